@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace Dicebox.App;
+
+/// <summary>A command line that can't be run; the message is shown as one line.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>The parsed command line.</summary>
+public sealed record AppOptions
+{
+    public const int DefaultFrames = 60;
+
+    public const string Usage =
+        """
+        Usage: Dicebox [options]
+          --data-dir DIR     where saves go (default: the per-user data directory)
+          --seed N           seed of the shared random generator
+          --scene NAME       start the named scene instead of the default one
+          --frames N         run N frames, then exit (default 60 with --screenshot or --headless)
+          --screenshot FILE  save the game area as PNG after the last frame, then exit
+          --headless         run without a window
+          --help             show this text
+        """;
+
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    public string? Scene { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Headless { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Frames to run before exiting, or null to run until the window closes.</summary>
+    public int? FrameLimit => Frames ?? (Headless || ScreenshotPath is not null ? DefaultFrames : null);
+
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inline) = Split(args[i]);
+            string Value()
+            {
+                if (inline is not null)
+                {
+                    return inline;
+                }
+
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new UsageException($"{name} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            options = name switch
+            {
+                "--data-dir" => options with { DataDirectory = NonEmpty(name, Value()) },
+                "--seed" => options with { Seed = Integer(name, Value(), int.MinValue) },
+                "--scene" => options with { Scene = NonEmpty(name, Value()) },
+                "--frames" => options with { Frames = Integer(name, Value(), 1) },
+                "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
+                "--headless" => options with { Headless = Flag(name, inline) },
+                "--help" or "-h" => options with { Help = Flag(name, inline) },
+                _ => throw new UsageException($"unknown option '{args[i]}' (see --help)"),
+            };
+        }
+
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            throw new UsageException("--screenshot needs a window and can't be combined with --headless");
+        }
+
+        return options;
+    }
+
+    private static (string Name, string? Inline) Split(string arg)
+    {
+        var eq = arg.IndexOf('=', StringComparison.Ordinal);
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
+    }
+
+    private static bool Flag(string name, string? inline) =>
+        inline is null ? true : throw new UsageException($"{name} takes no value");
+
+    private static string NonEmpty(string name, string value) =>
+        value.Length > 0 ? value : throw new UsageException($"{name} needs a value");
+
+    private static int Integer(string name, string value, int min) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min
+            ? n
+            : throw new UsageException(min > 0 ? $"{name}: '{value}' is not a positive whole number" : $"{name}: '{value}' is not a whole number");
+}

@@ -1,0 +1,209 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Dicebox.Engine.Desktop;
+
+/// <summary>
+/// The desktop window: runs one world at 60 frames a second, feeds it the window's mouse, keys,
+/// focus and size, and shows its frames in a 9:16 area with black bars around.
+/// </summary>
+public sealed class DesktopHost : Game
+{
+    public const string Title = "Dicebox";
+
+    private readonly DesktopHostOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly bool[] keysDown = new bool[KeyMap.Pairs.Count];
+    private MonoGameRenderBackend? renderer;
+    private World? world;
+    private Point clientSize;
+    private Rectangle area;
+    private int framesDrawn;
+
+    public DesktopHost(DesktopHostOptions options)
+    {
+        this.options = options;
+        var size = options.WindowSize ?? GameAreaLayout.DefaultWindowSize(GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferredBackBufferWidth = size.X,
+            PreferredBackBufferHeight = size.Y,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        IsMouseVisible = true;
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+    }
+
+    /// <summary>The running world; available once the window has initialised.</summary>
+    public World World => world ?? throw new InvalidOperationException("the world starts when the window initialises");
+
+    /// <summary>The game area of the last frame, read back when a frame limit is reached.</summary>
+    public FrameCapture? LastCapture { get; private set; }
+
+    /// <summary>Where the game area sits in the window's client area, in window pixels.</summary>
+    public Rectangle GameArea => area;
+
+    /// <summary>Resizes the window's client area; the game area follows on the next frame.</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        graphics.ApplyChanges();
+    }
+
+    /// <summary>The game area as drawn by the last frame.</summary>
+    public FrameCapture CaptureGameArea() =>
+        renderer?.Target is { } target ? FrameCapture.Read(target) : throw new InvalidOperationException("no frame has been drawn yet");
+
+    /// <summary>The whole window as drawn by the current frame, bars included; call it from <see cref="DesktopHostOptions.FrameDrawn"/>.</summary>
+    public FrameCapture CaptureWindow()
+    {
+        var parameters = GraphicsDevice.PresentationParameters;
+        var pixels = new Color32[parameters.BackBufferWidth * parameters.BackBufferHeight];
+        GraphicsDevice.GetBackBufferData(pixels);
+        return new FrameCapture(parameters.BackBufferWidth, parameters.BackBufferHeight, pixels);
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        renderer = new MonoGameRenderBackend(GraphicsDevice);
+        world = new World(options.World);
+        UpdateLayout();
+        world.LoadScene(options.Scene);
+        options.SceneLoaded?.Invoke(world);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var w = World;
+        UpdateLayout();
+        FeedInput(w);
+        w.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        if (w.QuitRequested)
+        {
+            Exit();
+        }
+
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var backend = renderer!;
+        if (area.Width > 0 && area.Height > 0)
+        {
+            World.Render(backend);
+        }
+
+        backend.Blit(area);
+        framesDrawn++;
+        options.FrameDrawn?.Invoke(this, framesDrawn);
+        if (options.FrameLimit is { } limit && framesDrawn >= limit)
+        {
+            FinishCapture(backend);
+            Exit();
+        }
+
+        base.Draw(gameTime);
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        world?.SetFocus(true);
+        base.OnActivated(sender, args);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        world?.SetFocus(false);
+        base.OnDeactivated(sender, args);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        // Closing the window and a quit from the game both end here; the world runs its quit hooks once.
+        world?.Quit();
+
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            renderer?.Dispose();
+            renderer = null;
+            world?.Dispose();
+            world = null;
+        }
+
+        base.Dispose(disposing);
+    }
+
+    private void FinishCapture(MonoGameRenderBackend backend)
+    {
+        if (backend.Target is null || LastCapture is not null)
+        {
+            return;
+        }
+
+        LastCapture = CaptureGameArea();
+        if (options.ScreenshotPath is { } path)
+        {
+            LastCapture.SavePng(path);
+        }
+    }
+
+    /// <summary>Follows window resizes: the back buffer matches the client area and the world gets the new game-area size.</summary>
+    private void UpdateLayout()
+    {
+        var bounds = Window.ClientBounds;
+        var size = new Point(bounds.Width, bounds.Height);
+        if (size == clientSize)
+        {
+            return;
+        }
+
+        clientSize = size;
+        var parameters = GraphicsDevice.PresentationParameters;
+        if (size.X > 0 && size.Y > 0 && (parameters.BackBufferWidth != size.X || parameters.BackBufferHeight != size.Y))
+        {
+            graphics.PreferredBackBufferWidth = size.X;
+            graphics.PreferredBackBufferHeight = size.Y;
+            graphics.ApplyChanges();
+        }
+
+        var fitted = GameAreaLayout.Fit(size.X, size.Y);
+        if (fitted.Width > 0 && fitted.Height > 0 && (fitted.Width != area.Width || fitted.Height != area.Height))
+        {
+            World.SetScreenSize(fitted.Width, fitted.Height);
+        }
+
+        area = fitted;
+    }
+
+    private void FeedInput(World w)
+    {
+        var mouse = Mouse.GetState(Window);
+        var position = GameAreaLayout.ToGameArea(mouse.X, mouse.Y, area, out var inside);
+        w.Input.FeedMouse(position, mouse.LeftButton == ButtonState.Pressed, inside);
+
+        var keyboard = Keyboard.GetState();
+        var pairs = KeyMap.Pairs;
+        for (var i = 0; i < pairs.Count; i++)
+        {
+            var down = keyboard.IsKeyDown(pairs[i].Xna);
+            if (down != keysDown[i])
+            {
+                keysDown[i] = down;
+                w.Input.FeedKey(pairs[i].Engine, down);
+            }
+        }
+    }
+}

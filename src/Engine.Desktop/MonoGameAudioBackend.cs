@@ -1,0 +1,102 @@
+using System.Runtime.InteropServices;
+using Dicebox.Engine.Audio;
+using Microsoft.Xna.Framework.Audio;
+
+namespace Dicebox.Engine.Desktop;
+
+/// <summary>Plays clips through MonoGame sound effects, one instance per voice.</summary>
+public sealed class MonoGameAudioBackend : IAudioBackend
+{
+    private MonoGameAudioBackend()
+    {
+    }
+
+    /// <summary>
+    /// The MonoGame backend when an audio device opens, otherwise the engine's silent backend, which
+    /// still reports clips as playing for their length.
+    /// </summary>
+    public static IAudioBackend CreateOrSilent(ILogSink? log)
+    {
+        try
+        {
+            // Creating the first effect opens the device, so a missing device shows here and not mid-game.
+            using var probe = new SoundEffect(new byte[4], 22050, AudioChannels.Mono);
+            return new MonoGameAudioBackend();
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        {
+            log?.Write(LogLevel.Warning, $"audio: no device ({e.GetType().Name}), sound is silent");
+            return new SilentAudioBackend();
+        }
+    }
+
+    public IAudioVoice CreateVoice(AudioClip clip) => new Voice(EffectFor(clip));
+
+    public void Update(double now)
+    {
+    }
+
+    private static SoundEffect EffectFor(AudioClip clip)
+    {
+        if (clip.BackendHandle is SoundEffect cached && !cached.IsDisposed)
+        {
+            return cached;
+        }
+
+        var bytes = MemoryMarshal.AsBytes(clip.Samples.AsSpan()).ToArray();
+        var channels = clip.Channels >= 2 ? AudioChannels.Stereo : AudioChannels.Mono;
+        var effect = new SoundEffect(bytes, clip.SampleRate, channels);
+        clip.BackendHandle = effect;
+        return effect;
+    }
+
+    /// <summary>MonoGame pitch is an octave offset in [-1, 1]; the engine's is a rate multiplier.</summary>
+    public static float ToOctaves(float rate) => rate > 0f ? Math.Clamp(MathF.Log2(rate), -1f, 1f) : -1f;
+
+    private sealed class Voice(SoundEffect effect) : IAudioVoice
+    {
+        private readonly SoundEffectInstance instance = effect.CreateInstance();
+        private float volume = 1f;
+        private float pitch = 1f;
+
+        public bool Loop { get; set; }
+
+        public float Volume
+        {
+            get => volume;
+            set
+            {
+                volume = Math.Clamp(value, 0f, 1f);
+                instance.Volume = volume;
+            }
+        }
+
+        public float Pitch
+        {
+            get => pitch;
+            set
+            {
+                pitch = value;
+                instance.Pitch = ToOctaves(value);
+            }
+        }
+
+        // Paused (the device on focus loss) still counts as playing.
+        public bool IsPlaying => !instance.IsDisposed && instance.State != SoundState.Stopped;
+
+        public void Play()
+        {
+            if (instance.State == SoundState.Stopped)
+            {
+                // Looping is fixed once playback starts, so it is applied just before.
+                instance.IsLooped = Loop;
+            }
+
+            instance.Play();
+        }
+
+        public void Stop() => instance.Stop();
+
+        public void Dispose() => instance.Dispose();
+    }
+}

@@ -1,0 +1,169 @@
+using Dicebox.Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Dicebox.Engine.Desktop;
+
+/// <summary>
+/// Draws render frames into an off-screen target of the game-area size, which the host then shows
+/// letter-boxed in the window.
+/// </summary>
+public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly BlendState blend = CreateStraightAlpha();
+    private readonly BasicEffect effect;
+    private readonly TextureCache textures;
+    private readonly OverlayTextRenderer overlay;
+    private readonly SpriteBatch blit;
+    private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[1024];
+
+    public MonoGameRenderBackend(GraphicsDevice device)
+    {
+        this.device = device;
+        textures = new TextureCache(device);
+        overlay = new OverlayTextRenderer(device, blend);
+        blit = new SpriteBatch(device);
+        effect = new BasicEffect(device)
+        {
+            VertexColorEnabled = true,
+            TextureEnabled = true,
+            LightingEnabled = false,
+            World = Matrix.Identity,
+            View = Matrix.Identity,
+        };
+    }
+
+    /// <summary>The game area as drawn by the last frame; null before the first.</summary>
+    public RenderTarget2D? Target { get; private set; }
+
+    public void Present(RenderFrame frame)
+    {
+        if (frame.Width <= 0 || frame.Height <= 0)
+        {
+            return;
+        }
+
+        EnsureTarget(frame.Width, frame.Height);
+        device.SetRenderTarget(Target);
+        foreach (var view in frame.Views)
+        {
+            DrawView(view);
+        }
+
+        overlay.Draw(frame.Overlay);
+        device.SetRenderTarget(null);
+    }
+
+    /// <summary>Shows the game area in the window: black bars around, the area pixel for pixel inside.</summary>
+    public void Blit(Rectangle area)
+    {
+        device.SetRenderTarget(null);
+        device.Clear(XnaColor.Black);
+        if (Target is null || area.Width <= 0 || area.Height <= 0)
+        {
+            return;
+        }
+
+        blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        blit.Draw(Target, area, XnaColor.White);
+        blit.End();
+    }
+
+    public void Dispose()
+    {
+        Target?.Dispose();
+        blit.Dispose();
+        overlay.Dispose();
+        textures.Dispose();
+        effect.Dispose();
+        blend.Dispose();
+    }
+
+    /// <summary>System.Numerics and XNA both multiply row vectors on the left, so the elements copy straight across.</summary>
+    public static Matrix ToXna(System.Numerics.Matrix4x4 m) => new(
+        m.M11, m.M12, m.M13, m.M14,
+        m.M21, m.M22, m.M23, m.M24,
+        m.M31, m.M32, m.M33, m.M34,
+        m.M41, m.M42, m.M43, m.M44);
+
+    public static XnaColor ToXna(Color c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>Engine v grows upwards from the image bottom; GL-style samplers count from the top.</summary>
+    public static Vector2 ToXnaUv(System.Numerics.Vector2 uv) => new(uv.X, 1f - uv.Y);
+
+    /// <summary>
+    /// Straight-alpha blending for colour (src * a + dst * (1 - a)), as NonPremultiplied does, but with alpha
+    /// accumulated as coverage, so the game area stays opaque where a fade lies over something opaque.
+    /// State objects bind to one device, so each backend makes its own.
+    /// </summary>
+    private static BlendState CreateStraightAlpha() => new()
+    {
+        Name = "StraightAlpha",
+        ColorSourceBlend = Blend.SourceAlpha,
+        ColorDestinationBlend = Blend.InverseSourceAlpha,
+        AlphaSourceBlend = Blend.One,
+        AlphaDestinationBlend = Blend.InverseSourceAlpha,
+    };
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (Target is not null && Target.Width == width && Target.Height == height)
+        {
+            return;
+        }
+
+        Target?.Dispose();
+        Target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+    }
+
+    private void DrawView(RenderView view)
+    {
+        if (view.ClearColorBuffer)
+        {
+            device.Clear(ToXna(view.ClearColor));
+        }
+
+        if (view.Calls.Count == 0 || view.VertexCount == 0)
+        {
+            return;
+        }
+
+        CopyVertices(view);
+        device.RasterizerState = RasterizerState.CullNone;
+        device.DepthStencilState = DepthStencilState.None;
+        device.BlendState = blend;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        effect.Projection = ToXna(view.ViewProjection);
+        var pass = effect.CurrentTechnique.Passes[0];
+        foreach (var call in view.Calls)
+        {
+            if (call.IndexCount < 3)
+            {
+                continue;
+            }
+
+            effect.Texture = call.Texture is null ? textures.White : textures.Get(call.Texture);
+            pass.Apply();
+            device.DrawUserIndexedPrimitives(
+                PrimitiveType.TriangleList, vertices, 0, view.VertexCount, view.Indices, call.FirstIndex, call.IndexCount / 3);
+        }
+    }
+
+    private void CopyVertices(RenderView view)
+    {
+        if (vertices.Length < view.VertexCount)
+        {
+            Array.Resize(ref vertices, Math.Max(view.VertexCount, vertices.Length * 2));
+        }
+
+        var source = view.Vertices;
+        for (var i = 0; i < view.VertexCount; i++)
+        {
+            ref readonly var v = ref source[i];
+            vertices[i] = new VertexPositionColorTexture(
+                new Vector3(v.Position.X, v.Position.Y, v.Position.Z), ToXna(v.Color), ToXnaUv(v.Uv));
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using Microsoft.Xna.Framework.Graphics;
+using EngineTexture = Dicebox.Engine.Texture2D;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+
+namespace Dicebox.Engine.Desktop;
+
+/// <summary>
+/// GPU copies of engine textures, made on first draw and refreshed when the pixels' version moves.
+/// The copy lives in the engine texture's backend handle.
+/// </summary>
+internal sealed class TextureCache(GraphicsDevice device) : IDisposable
+{
+    private readonly List<XnaTexture> created = [];
+
+    public XnaTexture White { get; } = CreateWhite(device);
+
+    public XnaTexture Get(EngineTexture texture)
+    {
+        var pixels = texture.Pixels;
+        if (pixels is null || texture.Width <= 0 || texture.Height <= 0 || pixels.Length < texture.Width * texture.Height)
+        {
+            return White;
+        }
+
+        if (texture.BackendHandle is Slot slot && slot.Texture.Width == texture.Width && slot.Texture.Height == texture.Height)
+        {
+            if (slot.Version != texture.Version)
+            {
+                // Engine pixels and XNA colours share the RGBA byte layout, top row first.
+                slot.Texture.SetData(pixels, 0, texture.Width * texture.Height);
+                slot.Version = texture.Version;
+            }
+
+            return slot.Texture;
+        }
+
+        if (texture.BackendHandle is Slot stale)
+        {
+            created.Remove(stale.Texture);
+            stale.Texture.Dispose();
+        }
+
+        var gpu = new XnaTexture(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+        gpu.SetData(pixels, 0, texture.Width * texture.Height);
+        created.Add(gpu);
+        texture.BackendHandle = new Slot(gpu, texture.Version);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in created)
+        {
+            texture.Dispose();
+        }
+
+        created.Clear();
+        White.Dispose();
+    }
+
+    private static XnaTexture CreateWhite(GraphicsDevice device)
+    {
+        var white = new XnaTexture(device, 1, 1, false, SurfaceFormat.Color);
+        white.SetData([XnaColor.White]);
+        return white;
+    }
+
+    private sealed class Slot(XnaTexture texture, int version)
+    {
+        public XnaTexture Texture { get; } = texture;
+
+        public int Version { get; set; } = version;
+    }
+}

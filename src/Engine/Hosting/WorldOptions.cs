@@ -1,0 +1,34 @@
+using System.Reflection;
+using Dicebox.Engine.Audio;
+
+namespace Dicebox.Engine;
+
+/// <summary>How a <see cref="World"/> is wired to its platform. Every member has a usable default.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>Where saves go; empty means the per-user data directory.</summary>
+    public string DataDirectory { get; set; } = "";
+
+    /// <summary>Seed of the shared random generator; null seeds it from the platform tick count.</summary>
+    public int? Seed { get; set; }
+
+    /// <summary>Root of the packaged assets; empty means "assets" beside the executable.</summary>
+    public string AssetRoot { get; set; } = "";
+
+    /// <summary>Audio device; null uses <see cref="SilentAudioBackend"/>.</summary>
+    public IAudioBackend? Audio { get; set; }
+
+    /// <summary>URL handler; null logs the URL instead of opening it.</summary>
+    public IUrlOpener? UrlOpener { get; set; }
+
+    /// <summary>Console sink; null writes to standard error.</summary>
+    public ILogSink? Log { get; set; }
+
+    /// <summary>Wall clock; null uses <see cref="SystemPlatformClock"/>.</summary>
+    public IPlatformClock? Clock { get; set; }
+
+    public SceneRegistry Scenes { get; set; } = new();
+
+    /// <summary>The assembly whose version <see cref="Application.Version"/> reports; null uses the entry assembly.</summary>
+    public Assembly? VersionAssembly { get; set; }
+}

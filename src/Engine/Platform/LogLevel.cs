@@ -1,0 +1,8 @@
+namespace Dicebox.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,10 @@
+namespace Dicebox.Engine;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    Seconds,
+    Condition,
+    Operation,
+    Routine,
+}

@@ -1,0 +1,66 @@
+namespace Dicebox.Engine;
+
+/// <summary>
+/// Builds registered scenes into a world. Loads are additive: nothing is unloaded. An asynchronous load is built
+/// at the start of the next frame (so its Starts run before that frame's fixed steps) and reports done then.
+/// </summary>
+internal sealed class SceneLoader
+{
+    private readonly World _world;
+    private readonly List<(string Name, AsyncOperation Operation)> _pending = [];
+    private readonly List<(string Name, AsyncOperation Operation)> _building = [];
+
+    public SceneLoader(World world) => _world = world;
+
+    public void Load(string name)
+    {
+        if (!_world.Scenes.TryGet(name, out Action<World> build))
+        {
+            throw new ArgumentException(
+                $"No scene named '{name}'. Known scenes: {string.Join(", ", _world.Scenes.Names.Order(StringComparer.Ordinal))}.", nameof(name));
+        }
+
+        _world.Build(build);
+    }
+
+    public AsyncOperation LoadAsync(string name)
+    {
+        var operation = new AsyncOperation();
+        _pending.Add((name, operation));
+        return operation;
+    }
+
+    /// <summary>Builds the loads requested before this frame began.</summary>
+    public void BuildPending()
+    {
+        if (_pending.Count == 0)
+        {
+            return;
+        }
+
+        _building.AddRange(_pending);
+        _pending.Clear();
+        foreach (var (name, operation) in _building)
+        {
+            if (_world.Scenes.TryGet(name, out Action<World> build))
+            {
+                try
+                {
+                    _world.Build(build);
+                }
+                catch (Exception e)
+                {
+                    _world.LogException(e, $"building scene '{name}'");
+                }
+            }
+            else
+            {
+                _world.Log.Write(LogLevel.Error, $"No scene named '{name}'; the load completes empty.");
+            }
+
+            operation.Complete();
+        }
+
+        _building.Clear();
+    }
+}

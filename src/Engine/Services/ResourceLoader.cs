@@ -1,0 +1,79 @@
+using Dicebox.Engine.Assets;
+
+namespace Dicebox.Engine;
+
+/// <summary>
+/// Loads packaged resources of one world from "resources/" under the asset root, by path without extension and
+/// without regard to case. Repeated loads return the same object until it is destroyed. Missing files give null.
+/// </summary>
+internal sealed class ResourceLoader
+{
+    private const string Folder = "resources/";
+    private static readonly string[] s_textureExtensions = [".png"];
+    private static readonly string[] s_audioExtensions = [".wav"];
+    private static readonly string[] s_textExtensions = [".txt", ".xml", ".json", ".bytes"];
+
+    private readonly AssetStore _store;
+    private readonly ILogSink _log;
+    private readonly Dictionary<(Type, string), EngineObject> _cache = [];
+
+    public ResourceLoader(AssetStore store, ILogSink log)
+    {
+        _store = store;
+        _log = log;
+    }
+
+    public T? Load<T>(string path)
+        where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string key = path.Replace('\\', '/').Trim('/').ToLowerInvariant();
+        if (_cache.TryGetValue((typeof(T), key), out EngineObject? cached) && EngineObject.Exists(cached))
+        {
+            return (T)cached;
+        }
+
+        EngineObject? loaded = typeof(T) == typeof(Texture2D) ? Open(key, s_textureExtensions, Texture2D.FromPng)
+            : typeof(T) == typeof(AudioClip) ? Open(key, s_audioExtensions, AudioClip.FromWav)
+            : typeof(T) == typeof(TextAsset) ? Open(key, s_textExtensions, ReadText)
+            : throw new NotSupportedException($"Resources cannot load {typeof(T).Name}; only Texture2D, AudioClip and TextAsset.");
+        if (loaded is null)
+        {
+            return null;
+        }
+
+        _cache[(typeof(T), key)] = loaded;
+        return (T)loaded;
+    }
+
+    private static TextAsset ReadText(Stream stream, string name)
+    {
+        using var reader = new StreamReader(stream);
+        return new TextAsset(Path.GetFileNameWithoutExtension(name), reader.ReadToEnd());
+    }
+
+    private EngineObject? Open(string key, string[] extensions, Func<Stream, string, EngineObject> decode)
+    {
+        foreach (string extension in extensions)
+        {
+            string relative = Folder + key + extension;
+            try
+            {
+                if (!_store.TryResolve(relative, out string fullPath))
+                {
+                    continue;
+                }
+
+                using var stream = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read);
+                return decode(stream, relative);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+            {
+                _log.Write(LogLevel.Error, $"Resource '{relative}' could not be loaded: {e.Message}");
+                return null;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Dicebox.Engine;
+
+/// <summary>Packaged resources of the current world; see <see cref="ResourceLoader"/>.</summary>
+public static class Resources
+{
+    /// <summary>Texture2D (.png), AudioClip (.wav) or TextAsset (.txt/.xml/.json) by path without extension; null when missing.</summary>
+    public static T? Load<T>(string path)
+        where T : EngineObject => World.Current.Resources.Load<T>(path);
+
+    /// <summary>Asks to release unused assets; assets here are freed by the garbage collector, so nothing happens.</summary>
+    public static void UnloadUnusedAssets()
+    {
+    }
+}

@@ -1,0 +1,15 @@
+using Dicebox.Engine;
+
+namespace Dicebox.Scenes;
+
+/// <summary>The game's scenes by name, and the one the executable starts with.</summary>
+public static class GameScenes
+{
+    public static string DefaultScene => PipelineScene.Name;
+
+    public static void Register(SceneRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        registry.Register(PipelineScene.Name, PipelineScene.Build);
+    }
+}

@@ -1,0 +1,47 @@
+using Dicebox.App;
+
+namespace Dicebox.Desktop.Tests;
+
+public class AppOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var options = AppOptions.Parse(
+            ["--data-dir", "/tmp/saves", "--seed", "-42", "--scene", "pipeline", "--screenshot", "shot.png", "--frames", "30"]);
+
+        Assert.Equal("/tmp/saves", options.DataDirectory);
+        Assert.Equal(-42, options.Seed);
+        Assert.Equal("pipeline", options.Scene);
+        Assert.Equal("shot.png", options.ScreenshotPath);
+        Assert.Equal(30, options.FrameLimit);
+        Assert.False(options.Headless);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--headless" }, AppOptions.DefaultFrames)]
+    [InlineData(new[] { "--screenshot", "a.png" }, AppOptions.DefaultFrames)]
+    [InlineData(new[] { "--frames=5" }, 5)]
+    [InlineData(new[] { "--headless", "--frames", "7" }, 7)]
+    public void The_frame_limit_defaults_only_for_runs_that_must_end(string[] args, int? limit)
+    {
+        Assert.Equal(limit, AppOptions.Parse(args).FrameLimit);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus' (see --help)")]
+    [InlineData(new[] { "--seed" }, "--seed needs a value")]
+    [InlineData(new[] { "--seed", "--headless" }, "--seed needs a value")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed: '1.5' is not a whole number")]
+    [InlineData(new[] { "--frames", "0" }, "--frames: '0' is not a positive whole number")]
+    [InlineData(new[] { "--frames", "lots" }, "--frames: 'lots' is not a positive whole number")]
+    [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window and can't be combined with --headless")]
+    public void Bad_command_lines_name_the_problem(string[] args, string message)
+    {
+        var e = Assert.Throws<UsageException>(() => AppOptions.Parse(args));
+        Assert.Equal(message, e.Message);
+    }
+}

@@ -1,0 +1,52 @@
+using Dicebox.Engine;
+using Dicebox.Engine.Desktop;
+
+namespace Dicebox.Desktop.Tests;
+
+public class AudioBackendTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(2f, 1f)]
+    [InlineData(0.5f, -1f)]
+    [InlineData(1.07f, 0.0976f)]
+    [InlineData(0.93f, -0.1047f)]
+    [InlineData(4f, 1f)] // beyond an octave is clamped
+    [InlineData(0.1f, -1f)]
+    [InlineData(0f, -1f)]
+    public void Rate_multipliers_become_octave_offsets(float rate, float octaves)
+    {
+        Assert.Equal(octaves, MonoGameAudioBackend.ToOctaves(rate), 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_voice_plays_from_the_moment_of_Play_until_Stop(bool loop)
+    {
+        var log = new Lines();
+        var backend = MonoGameAudioBackend.CreateOrSilent(log);
+        output.WriteLine($"backend: {backend.GetType().Name} {string.Join(" | ", log.All)}");
+        using var voice = backend.CreateVoice(AudioClip.Silence("tone", 2f));
+        voice.Loop = loop;
+        voice.Volume = 0.5f;
+        voice.Pitch = 1.07f;
+
+        Assert.False(voice.IsPlaying);
+        voice.Play();
+        Assert.True(voice.IsPlaying);
+        voice.Stop();
+        Assert.False(voice.IsPlaying);
+        voice.Play();
+        Assert.True(voice.IsPlaying);
+        Assert.Equal(loop, voice.Loop);
+        Assert.Equal(0.5f, voice.Volume);
+    }
+
+    private sealed class Lines : ILogSink
+    {
+        public List<string> All { get; } = [];
+
+        public void Write(LogLevel level, string text) => All.Add(text);
+    }
+}

@@ -1,0 +1,113 @@
+using Dicebox.App;
+
+namespace Dicebox.Desktop.Tests;
+
+public class ProgramTests
+{
+    [Fact]
+    public void Without_a_display_a_window_run_stops_with_one_line()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var (code, output, error) = Run([], new Dictionary<string, string?> { ["HOME"] = "/home/someone" });
+
+        Assert.Equal(2, code);
+        Assert.Equal(Program.NoDisplayMessage + Environment.NewLine, error);
+        Assert.Equal("", output);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "x" }, "Dicebox: --frames: 'x' is not a positive whole number")]
+    [InlineData(new[] { "--scene", "nowhere", "--headless" }, "Dicebox: unknown scene 'nowhere' (known: pipeline)")]
+    [InlineData(new[] { "--window" }, "Dicebox: unknown option '--window' (see --help)")]
+    public void Bad_command_lines_exit_2_with_one_line(string[] args, string line)
+    {
+        var (code, _, error) = Run(args, new Dictionary<string, string?> { ["DISPLAY"] = ":0" });
+
+        Assert.Equal(2, code);
+        Assert.Equal(line + Environment.NewLine, error);
+    }
+
+    [Fact]
+    public void Help_lists_the_options()
+    {
+        var (code, output, _) = Run(["--help"], []);
+
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--data-dir", "--seed", "--scene", "--frames", "--screenshot", "--headless" })
+        {
+            Assert.Contains(option, output);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_needs_no_display_and_exits_0()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), $"dicebox-headless-{Guid.NewGuid():N}");
+        try
+        {
+            var (code, _, error) = Run(["--headless", "--frames", "5", "--seed", "7", "--data-dir", dataDir], []);
+
+            Assert.True(code == 0, error);
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir))
+            {
+                Directory.Delete(dataDir, true);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("/xdg/data", "/home/someone", "/xdg/data/Dicebox")]
+    [InlineData(null, "/home/someone", "/home/someone/.local/share/Dicebox")]
+    [InlineData("relative/data", "/home/someone", "/home/someone/.local/share/Dicebox")]
+    [InlineData("", "/home/someone", "/home/someone/.local/share/Dicebox")]
+    public void Saves_default_to_the_xdg_data_directory(string? xdg, string home, string expected)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var env = Env(new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home }, TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(expected, env.DefaultDataDirectory());
+    }
+
+    [Fact]
+    public void Assets_are_found_from_a_build_tree_without_a_copy()
+    {
+        var repo = RepoRoot();
+
+        Assert.Equal(Path.Combine(repo, "assets"), AppEnvironment.FindAssetRoot(Path.Combine(repo, "build-without-assets", "bin")));
+    }
+
+    private static (int Code, string Output, string Error) Run(string[] args, Dictionary<string, string?> variables)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = Program.Run(args, Env(variables, output, error));
+        return (code, output.ToString(), error.ToString());
+    }
+
+    private static AppEnvironment Env(Dictionary<string, string?> variables, TextWriter output, TextWriter error) =>
+        new(name => variables.GetValueOrDefault(name), output, error);
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Dicebox.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("the tests run outside the repository");
+    }
+}

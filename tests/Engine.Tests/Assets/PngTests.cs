@@ -1,0 +1,210 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using Dicebox.Engine.Assets;
+
+namespace Dicebox.Engine.Tests.Assets;
+
+public class PngTests
+{
+    private const string Name = "textures/fixture.png";
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 2)]
+    [InlineData(17, 5)]
+    public void EncodedImagesDecodeToTheSamePixels(int width, int height)
+    {
+        var pixels = new Color32[width * height];
+        var random = new EngineRandom(width * 31 + height);
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = new Color32((byte)random.Range(0, 256), (byte)random.Range(0, 256), (byte)random.Range(0, 256), (byte)random.Range(0, 256));
+        }
+
+        byte[] png = PngEncoder.Encode(width, height, pixels);
+        var image = PngDecoder.Decode(new MemoryStream(png), Name);
+
+        Assert.Equal((width, height), (image.Width, image.Height));
+        Assert.Equal(pixels, image.Pixels);
+        // Other tools check chunk CRCs: the IEND chunk of every PNG ends with this well-known one.
+        Assert.Equal(new byte[] { 0xAE, 0x42, 0x60, 0x82 }, png[^4..]);
+    }
+
+    [Fact]
+    public void AHandMadePaletteImageWithTransparencyDecodes()
+    {
+        byte[] png = BuildPng(3, 2, colourType: 3, [[0, 1, 2], [2, 2, 0]], filter: 0,
+            palette: [255, 0, 0, 0, 255, 0, 0, 0, 255], transparency: [0, 128]);
+
+        var image = PngDecoder.Decode(new MemoryStream(png), Name);
+
+        Color32 red = new(255, 0, 0, 0), green = new(0, 255, 0, 128), blue = new(0, 0, 255, 255);
+        Assert.Equal([red, green, blue, blue, blue, red], image.Pixels);
+    }
+
+    public static TheoryData<byte, byte> ColourTypesAndFilters()
+    {
+        var data = new TheoryData<byte, byte>();
+        foreach (byte colourType in new byte[] { 0, 2, 4, 6 })
+        {
+            for (byte filter = 0; filter <= 5; filter++)
+            {
+                data.Add(colourType, filter);
+            }
+        }
+
+        return data;
+    }
+
+    /// <param name="filter">0..4 for that filter on every row; 5 cycles through all five row by row.</param>
+    [Theory]
+    [MemberData(nameof(ColourTypesAndFilters))]
+    public void EveryFilterAndColourTypeDecodes(byte colourType, byte filter)
+    {
+        int channels = colourType switch { 0 => 1, 2 => 3, 4 => 2, _ => 4 };
+        const int width = 5, height = 6;
+        var rows = new byte[height][];
+        for (int y = 0; y < height; y++)
+        {
+            rows[y] = new byte[width * channels];
+            for (int i = 0; i < rows[y].Length; i++)
+            {
+                rows[y][i] = (byte)((y * 53) + (i * 29) + (i * i * 7) + (y * i));
+            }
+        }
+
+        byte[] png = BuildPng(width, height, colourType, rows, filter);
+        var image = PngDecoder.Decode(new MemoryStream(png), Name);
+
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                byte[] s = rows[y][(x * channels)..((x + 1) * channels)];
+                Color32 expected = colourType switch
+                {
+                    0 => new(s[0], s[0], s[0], 255),
+                    2 => new(s[0], s[1], s[2], 255),
+                    4 => new(s[0], s[0], s[0], s[1]),
+                    _ => new(s[0], s[1], s[2], s[3]),
+                };
+                Assert.Equal(expected, image.Pixels[(y * width) + x]);
+            }
+        }
+    }
+
+    [Fact]
+    public void TransparencyKeysHideOneGreyOrOneColour()
+    {
+        byte[] grey = BuildPng(2, 1, 0, [[7, 8]], 0, transparency: [0, 8]);
+        byte[] rgb = BuildPng(2, 1, 2, [[1, 2, 3, 1, 2, 4]], 0, transparency: [0, 1, 0, 2, 0, 4]);
+
+        Assert.Equal([new Color32(7, 7, 7, 255), new Color32(8, 8, 8, 0)], PngDecoder.Decode(new MemoryStream(grey), Name).Pixels);
+        Assert.Equal([new Color32(1, 2, 3, 255), new Color32(1, 2, 4, 0)], PngDecoder.Decode(new MemoryStream(rgb), Name).Pixels);
+    }
+
+    public static TheoryData<string, byte[]> MalformedFiles()
+    {
+        byte[] good = PngEncoder.Encode(4, 3, new Color32[12]);
+        byte[] rgb = [.. Enumerable.Range(0, 6).Select(i => (byte)i)];
+        var idat = new MemoryStream();
+        PngEncoder.WriteChunk(idat, "IDAT", [1, 2, 3, 4, 5]);
+        return new TheoryData<string, byte[]>
+        {
+            { "bad signature", [.. "GIF89a"u8, 0, 0] },
+            { "ends before", [] },
+            { "ends before", good[..20] },
+            { "ends before", good[..(good.Length - 20)] },
+            { "ends before", good[..(good.Length - 12)] },
+            { "interlaced images are not supported", BuildPng(2, 1, 2, [rgb], 0, interlace: 1) },
+            { "bit depth 16", BuildPng(1, 1, 2, [rgb], 0, bitDepth: 16) },
+            { "colour type 5", BuildPng(2, 1, 5, [rgb], 0) },
+            { "filter type 7", BuildPng(2, 1, 2, [rgb], 7) },
+            { "image size 0x1", BuildPng(0, 1, 2, [rgb], 0) },
+            { "without a PLTE", BuildPng(2, 1, 3, [[0, 0]], 0) },
+            { "palette index 3", BuildPng(2, 1, 3, [[0, 3]], 0, palette: [1, 2, 3]) },
+            { "shorter than the image", BuildPng(2, 2, 2, [rgb], 0) },
+            { "not valid zlib", [.. good[..33], .. idat.ToArray(), .. good[^12..]] },
+            { "first chunk is not IHDR", [.. good[..8], .. idat.ToArray(), .. good[8..]] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(MalformedFiles))]
+    public void MalformedFilesThrowNamingTheFile(string reason, byte[] bytes)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => PngDecoder.Decode(new MemoryStream(bytes), Name));
+
+        Assert.Contains(Name, e.Message);
+        Assert.Contains(reason, e.Message);
+    }
+
+    /// <summary>Builds a PNG chunk by chunk, filtering each row the way an encoder would.</summary>
+    private static byte[] BuildPng(
+        int width, int height, byte colourType, byte[][] rows, byte filter,
+        byte[]? palette = null, byte[]? transparency = null, byte interlace = 0, byte bitDepth = 8)
+    {
+        int bpp = colourType switch { 2 => 3, 4 => 2, 6 => 4, _ => 1 };
+        var raw = new MemoryStream();
+        for (int y = 0; y < rows.Length; y++)
+        {
+            byte f = filter == 5 ? (byte)(y % 5) : filter;
+            byte[] row = rows[y];
+            byte[]? up = y > 0 ? rows[y - 1] : null;
+            raw.WriteByte(f);
+            for (int i = 0; i < row.Length; i++)
+            {
+                int a = i >= bpp ? row[i - bpp] : 0;
+                int b = up?[i] ?? 0;
+                int c = i >= bpp && up is not null ? up[i - bpp] : 0;
+                int predictor = f switch
+                {
+                    1 => a,
+                    2 => b,
+                    3 => (a + b) / 2,
+                    4 => PaethPredictor(a, b, c),
+                    _ => 0,
+                };
+                raw.WriteByte((byte)(row[i] - predictor));
+            }
+        }
+
+        var compressed = new MemoryStream();
+        using (var zlib = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            zlib.Write(raw.ToArray());
+        }
+
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = bitDepth;
+        header[9] = colourType;
+        header[12] = interlace;
+
+        var png = new MemoryStream();
+        png.Write(PngEncoder.Signature);
+        PngEncoder.WriteChunk(png, "IHDR", header);
+        PngEncoder.WriteChunk(png, "tEXt", "Comment\0hand made"u8);
+        if (palette is not null)
+        {
+            PngEncoder.WriteChunk(png, "PLTE", palette);
+        }
+
+        if (transparency is not null)
+        {
+            PngEncoder.WriteChunk(png, "tRNS", transparency);
+        }
+
+        PngEncoder.WriteChunk(png, "IDAT", compressed.ToArray());
+        PngEncoder.WriteChunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    private static int PaethPredictor(int a, int b, int c)
+    {
+        int p = a + b - c;
+        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+}

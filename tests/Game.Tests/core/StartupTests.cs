@@ -1,0 +1,74 @@
+using Dicebox;
+using Dicebox.Engine;
+using Dicebox.Scenes;
+using DiceboxTests.TestSupport;
+
+namespace DiceboxTests.Core;
+
+public class StartupTests
+{
+    [Fact]
+    public void BootStartsTheRootThenLoadsTheMainSceneAfterTheSplashPause()
+    {
+        using var game = new BootedGame(start: false);
+        Assert.Null(Game.Instance);
+
+        game.Host.Step();
+        Game root = game.Root;
+        Assert.NotNull(root.Log);
+        Assert.Same(root.Log, Logging.m_pInstance);
+        Assert.Equal("0", Prefs.GetString(Game.FocusTimerKey));
+        Assert.Contains("[ General ] [ General ] [ Focus Gained ]", game.Logs);
+        Assert.NotNull(CGame_Controller.Instance);
+        Assert.Same(CGame_Controller.Instance, root.m_Controller);
+
+        int bootLines = game.Logs.Count;
+        game.Host.RunFor(0.9f);
+        Assert.DoesNotContain(game.LogsSince(bootLines), line => line.Contains("Main", StringComparison.Ordinal));
+
+        game.Host.RunFor(0.2f);
+        Assert.Contains("[ General ] [ General ] [ Scene Loaded: Main ]", game.Logs);
+        Assert.Single(game.Logs, "[ General ] [ General ] " + MainScene.ReadyMessage);
+        Assert.Empty(game.Host.Errors);
+    }
+
+    [Theory]
+    [InlineData(true, true, 60)]
+    [InlineData(false, true, 30)]
+    [InlineData(false, false, 9999)]
+    public void TheFrameRateFollowsTheTwoSwitches(bool set60, bool set30, int expected)
+    {
+        using var game = new BootedGame();
+        game.Host.Build(_ =>
+        {
+            Game other = new GameObject("OtherRoot").AddComponent<Game>();
+            other.m_UIData.m_Set60FPS = set60;
+            other.m_UIData.m_Set30FPS = set30;
+        });
+
+        Assert.Equal(expected, Application.TargetFrameRate);
+    }
+
+    [Fact]
+    public void TheRandomStateStoredAtStartCanBeReplayed()
+    {
+        using var game = new BootedGame();
+        float first = SharedRandom.Value;
+        float second = SharedRandom.Value;
+
+        Util.UseOriginalRandomState();
+
+        Assert.Equal(first, SharedRandom.Value);
+        Assert.Equal(second, SharedRandom.Value);
+    }
+
+    [Fact]
+    public void BuildDateDecodesTheAssemblyVersion()
+    {
+        using var game = new BootedGame();
+
+        Assert.Equal(new DateTime(2026, 12, 23, 12, 0, 0), BuildDate.Date());
+        Assert.Equal(Application.Version + ".1.0.9853.21600|( 12.23.2026 )", BuildDate.Instance!.ToString("g"));
+        Assert.Matches(@"^v\d+(\.\d+)+\.0$", CInitialOverlayChecker.AppVersionText);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Xml.Linq;
+using Dicebox;
+using DiceboxTests.TestSupport;
+
+namespace DiceboxTests.Storage;
+
+public class CXMLStorageFileSafetyTests
+{
+    private const string SavedFile = "<settings><stats id=\"0\"><best score=\"120\"/></stats></settings>";
+
+    private static List<CXMLStorage.CAttributeData> Score(string _value) =>
+        [new CXMLStorage.CAttributeData { m_Label = "score", m_Value = _value }];
+
+    [Theory]
+    [InlineData("prefstore.xml", false, "<settings><stats id=\"0\"><best score=\"12")]
+    [InlineData("prefstore.xml", false, "")]
+    [InlineData("prefstore.xml", false, "\u0001\u0002 not xml at all")]
+    [InlineData("prefstore.xml", false, "<config><stats id=\"0\"/></config>")]
+    [InlineData("stats.xml", true, "<settings><best score=")]
+    public void AnUnreadableFileIsSetAsideWithOneLogLineAndTheStoreStartsAfresh(string _file, bool _split, string _content)
+    {
+        using var dir = new TempDirectory();
+        string path = Path.Combine(dir.Path, _file);
+        File.WriteAllText(path, _content);
+        using var game = new StorageGame(dir.Path);
+
+        CXMLStorage xml = game.AddXml(_split, ("stats", 0));
+
+        string corrupt = Assert.Single(Directory.GetFiles(dir.Path, _file + ".corrupt-*"));
+        Assert.Equal(_content, File.ReadAllText(corrupt));
+        Assert.Single(game.Logs, l => l.Contains("moved aside", StringComparison.Ordinal) && l.Contains(Path.GetFileName(corrupt), StringComparison.Ordinal));
+        Assert.True(xml.IsDataLoaded);
+        Assert.Equal(0, xml.ChildCount(0));
+        Assert.Equal("settings", XDocument.Load(path).Root!.Name.LocalName);
+
+        xml.AddNodeData(0, "best", Score("7"));
+        xml.SaveLoadData(0);
+        Assert.Equal("7", (string?)XDocument.Load(path).Descendants("best").Single().Attribute("score"));
+    }
+
+    [Fact]
+    public void ACrashBetweenWriteAndRenameLeavesWhatWasSavedBefore()
+    {
+        using var dir = new TempDirectory();
+        string path = Path.Combine(dir.Path, "prefstore.xml");
+        File.WriteAllText(path, SavedFile);
+        // What a crash mid-save leaves: the half-written temporary file beside the untouched old one.
+        File.WriteAllText(path + ".tmp", "<settings><stats id=\"0\"><best score=\"99");
+        using var game = new StorageGame(dir.Path);
+
+        CXMLStorage xml = game.AddXml(false, ("stats", 0));
+        Assert.Equal("120", xml.GetAttributeValue(0, "best", "score"));
+
+        xml.UpdateAttribute(0, "best", "score", "130", true);
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Equal("130", (string?)XDocument.Load(path).Descendants("best").Single().Attribute("score"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void ASaveThatFailsBeforeTheRenameKeepsTheOldFileAndIsReported()
+    {
+        using var dir = new TempDirectory();
+        string path = Path.Combine(dir.Path, "prefstore.xml");
+        File.WriteAllText(path, SavedFile);
+        using var game = new StorageGame(dir.Path);
+        CXMLStorage xml = game.AddXml(false, ("stats", 0));
+        string before = File.ReadAllText(path);
+        Directory.CreateDirectory(path + ".tmp");
+
+        xml.UpdateAttribute(0, "best", "score", "130", true);
+
+        Assert.Equal(before, File.ReadAllText(path));
+        Assert.Equal("120", (string?)XDocument.Parse(before).Descendants("best").Single().Attribute("score"));
+        Assert.Single(game.Logs, l => l.Contains("was not saved, the previous file is kept", StringComparison.Ordinal));
+
+        Directory.Delete(path + ".tmp");
+        xml.SaveLoadData(0);
+        Assert.Equal("130", (string?)XDocument.Load(path).Descendants("best").Single().Attribute("score"));
+    }
+
+    [Theory]
+    [InlineData("../escape")]
+    [InlineData("..")]
+    [InlineData("sub/escape")]
+    [InlineData("sub\\escape")]
+    [InlineData("/tmp/escape")]
+    [InlineData("")]
+    public void GroupNamesThatWouldLeaveTheDataDirectoryAreRefused(string _name)
+    {
+        using var dir = new TempDirectory();
+        string outside = Path.GetDirectoryName(dir.Path)!;
+        using var game = new StorageGame(dir.Path);
+
+        CXMLStorage xml = game.AddXml(true, (_name, 0), ("stats", 1));
+
+        Assert.Null(xml.GetRootNodeForGroup(0));
+        Assert.False(xml.DoesGroupFileExist(0));
+        Assert.True(xml.DoesGroupFileExist(1));
+        Assert.Equal(-1, xml.CreateGroupNode(2, _name, true));
+        Assert.Null(xml.AddNodeData(0, "best", Score("1")));
+        Assert.Contains(game.Logs, l => l.Contains("is refused as a file name", StringComparison.Ordinal));
+        Assert.Equal(["stats.xml"], Directory.GetFiles(dir.Path, "*.xml").Select(Path.GetFileName));
+        Assert.False(File.Exists(Path.Combine(outside, "escape.xml")));
+        Assert.False(File.Exists("/tmp/escape.xml"));
+    }
+
+    [Fact]
+    public void ASharedFileNameThatWouldLeaveTheDataDirectoryIsRefused()
+    {
+        using var dir = new TempDirectory();
+        using var game = new StorageGame(dir.Path);
+        CXMLStorage? xml = null;
+        game.Game.Host.Build(_ =>
+        {
+            xml = new Dicebox.Engine.GameObject("XMLStorage").AddComponent<CXMLStorage>();
+            xml.m_Filename = "../prefstore";
+            xml.m_Groups.Add(new CXMLStorage.CGroup { m_Name = "stats" });
+        });
+        game.Game.World.MakeCurrent();
+
+        xml!.SaveLoadData(0);
+
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.xml"));
+        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(dir.Path)!, "prefstore.xml")));
+        Assert.Contains(game.Logs, l => l.Contains("is refused as a file name", StringComparison.Ordinal));
+    }
+}

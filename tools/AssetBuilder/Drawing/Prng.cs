@@ -1,0 +1,17 @@
+namespace Dicebox.AssetBuilder.Drawing;
+
+/// <summary>A tiny seeded generator (xorshift32) for scattered decoration that must come out the same on every run.</summary>
+internal sealed class Prng(uint seed)
+{
+    private uint _state = seed == 0 ? 0x9E3779B9u : seed;
+
+    public float Next()
+    {
+        _state ^= _state << 13;
+        _state ^= _state >> 17;
+        _state ^= _state << 5;
+        return (_state >> 8) / (float)(1 << 24);
+    }
+
+    public float Range(float min, float max) => min + ((max - min) * Next());
+}

@@ -1,0 +1,3 @@
+using Dicebox.AssetBuilder;
+
+return AssetBuild.Run(args);
