@@ -65,6 +65,7 @@ public static class Program
         using var host = new TestHost(world);
         host.World.LoadScene(scene);
         host.RunFrames(frames);
+        host.World.Quit();
         return 0;
     }
 

@@ -7,9 +7,9 @@ namespace Dicebox.Engine.Desktop;
 /// <summary>Plays clips through MonoGame sound effects, one instance per voice.</summary>
 public sealed class MonoGameAudioBackend : IAudioBackend
 {
-    private MonoGameAudioBackend()
-    {
-    }
+    private readonly ILogSink? log;
+
+    private MonoGameAudioBackend(ILogSink? log) => this.log = log;
 
     /// <summary>
     /// The MonoGame backend when an audio device opens, otherwise the engine's silent backend, which
@@ -21,16 +21,18 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         {
             // Creating the first effect opens the device, so a missing device shows here and not mid-game.
             using var probe = new SoundEffect(new byte[4], 22050, AudioChannels.Mono);
-            return new MonoGameAudioBackend();
+            return new MonoGameAudioBackend(log);
         }
-        catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        catch (Exception e)
         {
-            log?.Write(LogLevel.Warning, $"audio: no device ({e.GetType().Name}), sound is silent");
+            // Whatever stops the device from opening (no hardware, no OpenAL library, a driver error), the game
+            // runs on with silent audio rather than not at all.
+            log?.Write(LogLevel.Warning, $"audio: no device ({e.GetType().Name}: {e.Message}), sound is silent");
             return new SilentAudioBackend();
         }
     }
 
-    public IAudioVoice CreateVoice(AudioClip clip) => new Voice(EffectFor(clip));
+    public IAudioVoice CreateVoice(AudioClip clip) => new Voice(EffectFor(clip), log);
 
     public void Update(double now)
     {
@@ -53,7 +55,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     /// <summary>MonoGame pitch is an octave offset in [-1, 1]; the engine's is a rate multiplier.</summary>
     public static float ToOctaves(float rate) => rate > 0f ? Math.Clamp(MathF.Log2(rate), -1f, 1f) : -1f;
 
-    private sealed class Voice(SoundEffect effect) : IAudioVoice
+    private sealed class Voice(SoundEffect effect, ILogSink? log) : IAudioVoice
     {
         private readonly SoundEffectInstance instance = effect.CreateInstance();
         private float volume = 1f;
@@ -92,7 +94,15 @@ public sealed class MonoGameAudioBackend : IAudioBackend
                 instance.IsLooped = Loop;
             }
 
-            instance.Play();
+            try
+            {
+                instance.Play();
+            }
+            catch (InstancePlayLimitException)
+            {
+                // Too many sounds at once: this one is dropped and reads as not playing, so its source is cleaned up.
+                log?.Write(LogLevel.Warning, "audio: too many sounds playing, one was dropped");
+            }
         }
 
         public void Stop() => instance.Stop();

@@ -45,8 +45,12 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
+        textures.ReleaseDestroyed();
         EnsureTarget(frame.Width, frame.Height);
         device.SetRenderTarget(Target);
+
+        // Views that don't clear draw over black, not over the last frame.
+        device.Clear(XnaColor.Black);
         foreach (var view in frame.Views)
         {
             DrawView(view);

@@ -7,23 +7,23 @@ namespace Dicebox.Engine.Desktop;
 
 /// <summary>
 /// GPU copies of engine textures, made on first draw and refreshed when the pixels' version moves.
-/// The copy lives in the engine texture's backend handle.
+/// The copy lives in the engine texture's backend handle and is freed once the texture is destroyed.
 /// </summary>
 internal sealed class TextureCache(GraphicsDevice device) : IDisposable
 {
-    private readonly List<XnaTexture> created = [];
+    private readonly List<(EngineTexture Owner, XnaTexture Gpu)> uploaded = [];
 
     public XnaTexture White { get; } = CreateWhite(device);
 
     public XnaTexture Get(EngineTexture texture)
     {
         var pixels = texture.Pixels;
-        if (pixels is null || texture.Width <= 0 || texture.Height <= 0 || pixels.Length < texture.Width * texture.Height)
+        if (pixels is null || pixels.Length < texture.Width * texture.Height)
         {
             return White;
         }
 
-        if (texture.BackendHandle is Slot slot && slot.Texture.Width == texture.Width && slot.Texture.Height == texture.Height)
+        if (texture.BackendHandle is Slot slot && !slot.Texture.IsDisposed)
         {
             if (slot.Version != texture.Version)
             {
@@ -35,27 +35,37 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
             return slot.Texture;
         }
 
-        if (texture.BackendHandle is Slot stale)
-        {
-            created.Remove(stale.Texture);
-            stale.Texture.Dispose();
-        }
-
         var gpu = new XnaTexture(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
         gpu.SetData(pixels, 0, texture.Width * texture.Height);
-        created.Add(gpu);
+        uploaded.Add((texture, gpu));
         texture.BackendHandle = new Slot(gpu, texture.Version);
         return gpu;
     }
 
+    /// <summary>Frees the GPU copies of textures the game has destroyed since the last call.</summary>
+    public void ReleaseDestroyed()
+    {
+        for (var i = uploaded.Count - 1; i >= 0; i--)
+        {
+            var (owner, gpu) = uploaded[i];
+            if (!owner.IsAlive)
+            {
+                gpu.Dispose();
+                owner.BackendHandle = null;
+                uploaded.RemoveAt(i);
+            }
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var texture in created)
+        foreach (var (owner, gpu) in uploaded)
         {
-            texture.Dispose();
+            gpu.Dispose();
+            owner.BackendHandle = null;
         }
 
-        created.Clear();
+        uploaded.Clear();
         White.Dispose();
     }
 

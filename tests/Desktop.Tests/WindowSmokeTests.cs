@@ -15,6 +15,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
     private const int Width = 540;
     private const int Height = 960;
     private const int Tolerance = 8;
+    private const int SafetyFrames = 120;
 
     private static readonly float CubeHalf = PipelineScene.CubeEdge / 2f;
 
@@ -37,7 +38,8 @@ public class WindowSmokeTests(ITestOutputHelper output)
     /// <summary>
     /// One window for every check: this MonoGame backend can't open a second window in the same process.
     /// The pipeline scene is read back at 540 x 960 with the cube held at 45 degrees about y; then the window
-    /// is resized to a landscape 800 x 600 and the bars, the game-area size and the mouse mapping are checked.
+    /// is resized to a landscape 800 x 600 and the bars, the game-area size and the mouse mapping are checked;
+    /// last, a quit from the game closes the window, its quit hooks having run once.
     /// </summary>
     [Fact]
     public void The_pipeline_scene_shows_in_a_real_window_and_follows_a_resize()
@@ -64,6 +66,9 @@ public class WindowSmokeTests(ITestOutputHelper output)
 
         Assert.Equal((new Vector3(10f, 579f, 0f), true), run.MouseOverArea);
         Assert.Equal((-50f, false), (run.MouseOverBar.Position.X, run.MouseOverBar.Inside));
+
+        Assert.True(run.FramesDrawn < SafetyFrames, $"the window kept running {run.FramesDrawn} frames after the game quit");
+        Assert.Equal(1, run.QuitHooks.Quits);
     }
 
     private void CheckPipeline(FrameCapture capture, List<string> failures)
@@ -111,15 +116,20 @@ public class WindowSmokeTests(ITestOutputHelper output)
             {
                 World = new WorldOptions { Scenes = scenes, Seed = 1, DataDirectory = dataDirectory, Audio = new SilentAudioBackend() },
                 Scene = PipelineScene.Name,
-                FrameLimit = 12,
+                FrameLimit = SafetyFrames,
                 WindowSize = new Point(Width, Height),
                 SceneLoaded = world =>
                 {
                     var spin = world.Find("Cube")!.GetComponent<PipelineSpin>()!;
                     spin.Rate = Vector3.Zero;
                     spin.Angles = new Vector3(0f, 45f, 0f);
+                    run.QuitHooks = new GameObject("Quit hooks").AddComponent<QuitCounter>();
                 },
-                FrameDrawn = (h, frame) => Step(h, frame, run),
+                FrameDrawn = (h, frame) =>
+                {
+                    run.FramesDrawn = frame;
+                    Step(h, frame, run);
+                },
             });
             host.Run();
         }
@@ -159,6 +169,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
                 break;
             case 12:
                 run.MouseOverBar = (input.MousePosition, input.MouseInsideGameArea);
+                Application.Quit();
                 break;
         }
     }
@@ -222,5 +233,14 @@ public class WindowSmokeTests(ITestOutputHelper output)
         public (int Width, int Height) Screen { get; set; }
         public (Vector3 Position, bool Inside) MouseOverArea { get; set; }
         public (Vector3 Position, bool Inside) MouseOverBar { get; set; }
+        public int FramesDrawn { get; set; }
+        public QuitCounter QuitHooks { get; set; } = null!;
+    }
+
+    private sealed class QuitCounter : Behaviour
+    {
+        public int Quits { get; private set; }
+
+        protected override void OnApplicationQuit() => Quits++;
     }
 }

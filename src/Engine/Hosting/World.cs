@@ -228,7 +228,10 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>Builds the scene views, then runs OnGUI to collect the overlay. The frame is reused: read it before the next call.</summary>
+    /// <summary>
+    /// Builds the scene views, then runs OnGUI to collect the overlay labels (drawn over the scene). The frame is
+    /// reused: read it before the next call.
+    /// </summary>
     public RenderFrame BuildRenderFrame()
     {
         using EntryScope scope = Enter();
@@ -243,6 +246,8 @@ public sealed class World : IDisposable
             _collectingOverlay = false;
         }
 
+        // Objects destroyed by the overlay draw go now rather than ticking once more next frame.
+        Lifecycle.ProcessDestroys();
         return frame;
     }
 

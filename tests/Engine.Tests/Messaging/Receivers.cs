@@ -63,7 +63,7 @@ public sealed class Fade : Behaviour
     public void Enable(string arguments) => Calls.Add($"Fade.Enable({arguments})");
 }
 
-public sealed class Sprite : Behaviour
+internal sealed class Sprite : Behaviour
 {
     public List<string> Calls { get; } = [];
 

@@ -1,6 +1,6 @@
 using Dicebox;
-using MessageData = Dicebox.ComponentMessenger.MessageData;
 using Dicebox.Engine;
+using MessageData = Dicebox.ComponentMessenger.MessageData;
 
 namespace DiceboxTests.TestSupport;
 

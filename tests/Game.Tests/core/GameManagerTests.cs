@@ -1,8 +1,8 @@
 using Dicebox;
-using MessageData = Dicebox.ComponentMessenger.MessageData;
 using Dicebox.Engine;
 using Dicebox.Scenes;
 using DiceboxTests.TestSupport;
+using MessageData = Dicebox.ComponentMessenger.MessageData;
 
 namespace DiceboxTests.Core;
 

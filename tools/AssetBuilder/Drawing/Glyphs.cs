@@ -8,6 +8,7 @@ namespace Dicebox.AssetBuilder.Drawing;
 /// </summary>
 internal delegate void Glyph(SKCanvas canvas, SKColor ink, SKColor back);
 
+/// <summary>Placing glyphs, and the few path helpers they are drawn with.</summary>
 internal static class Glyphs
 {
     /// <summary>Draws <paramref name="glyph"/> centred on (cx, cy) with a box of <paramref name="size"/> pixels.</summary>
