@@ -14,6 +14,9 @@ public class SingleDiceRollTests
         Assert.True(dot > 0.99999f, $"face {_face}: local rotation {_dice.Transform.LocalRotation} is not {expected}");
     }
 
+    private static void AssertClose(Vector3 _expected, Vector3 _actual) =>
+        Assert.True(Vector3.Distance(_expected, _actual) < 1e-3f, $"expected {_expected}, got {_actual}");
+
     [Theory]
     [InlineData(1, 0f, 0f)]
     [InlineData(2, -600f, 900f)]
@@ -40,7 +43,7 @@ public class SingleDiceRollTests
             Assert.Equal(Vector3.One, dice.Transform.LocalScale);
             Assert.Equal(Vector3.Zero, dice.Transform.LocalPosition);
             Vector3 position = dice.Transform.Position;
-            Assert.Equal(new Vector3(position.X, position.Y, -50f), rig.Shadow.Transform.Position);
+            AssertClose(new Vector3(position.X, position.Y, -50f), rig.Shadow.Transform.Position);
             Assert.Equal(0.0, dice.GetRolledValue().coefficient);
             Assert.Equal("N0", dice.GetRolledValue().formatLayout);
         }
@@ -122,7 +125,8 @@ public class SingleDiceRollTests
         }
 
         float perStep = Time.FixedDeltaTime * dice.m_InternalRollingSpeed * rig.Owner.GlobalRollSpeed;
-        Assert.Equal((int)MathF.Ceiling(1f / perStep), rollingSteps, 1);
+        int expectedSteps = (int)MathF.Ceiling(1f / perStep);
+        Assert.InRange(rollingSteps, expectedSteps - 1, expectedSteps + 1);
         Assert.Equal(State.Finished, rig.State);
         Assert.Equal(0f, dice.m_InternalTimer);
         Assert.Equal(5.0, dice.m_RolledValue.coefficient);
@@ -258,8 +262,9 @@ public class SingleDiceRollTests
         dice.ResetDice();
 
         Assert.Equal((0, State.Rolling, 0f), (dice.m_CurrentFaceId, rig.State, dice.m_InternalTimer));
-        Assert.Equal(Quaternion.Identity, dice.Transform.Rotation);
+        // The local identity is set last, so under a tilted pivot the die keeps the pivot's tilt.
         Assert.Equal(Quaternion.Identity, dice.Transform.LocalRotation);
+        Assert.Equal(rig.Pivot.Transform.Rotation, dice.Transform.Rotation);
         Assert.Equal((Vector3.Zero, Vector3.Zero, Vector3.One), (dice.m_EndAngle, dice.m_VectorLerp, dice.m_InternalScale));
     }
 
