@@ -20,6 +20,7 @@ public sealed class DesktopHost : Game
     private Point clientSize;
     private Rectangle area;
     private int framesDrawn;
+    private int appliedFrameRate;
 
     public DesktopHost(DesktopHostOptions options)
     {
@@ -32,8 +33,7 @@ public sealed class DesktopHost : Game
             PreferredBackBufferHeight = size.Y,
             PreferMultiSampling = false,
         };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        ApplyFrameRate(60);
         IsMouseVisible = true;
         Window.Title = Title;
         Window.AllowUserResizing = true;
@@ -82,6 +82,11 @@ public sealed class DesktopHost : Game
     protected override void Update(GameTime gameTime)
     {
         var w = World;
+        if (w.App.TargetFrameRate != appliedFrameRate)
+        {
+            ApplyFrameRate(w.App.TargetFrameRate);
+        }
+
         UpdateLayout();
         FeedInput(w);
         w.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
@@ -111,6 +116,24 @@ public sealed class DesktopHost : Game
         }
 
         base.Draw(gameTime);
+    }
+
+    /// <summary>Follows the world's frame-rate request; a rate above what a display can show means "unlimited".</summary>
+    private void ApplyFrameRate(int framesPerSecond)
+    {
+        appliedFrameRate = framesPerSecond;
+        bool unlimited = framesPerSecond <= 0 || framesPerSecond > 240;
+        IsFixedTimeStep = !unlimited;
+        graphics.SynchronizeWithVerticalRetrace = !unlimited;
+        if (!unlimited)
+        {
+            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / framesPerSecond);
+        }
+
+        if (GraphicsDevice is not null)
+        {
+            graphics.ApplyChanges();
+        }
     }
 
     protected override void OnActivated(object sender, EventArgs args)

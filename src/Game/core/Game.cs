@@ -62,13 +62,7 @@ public sealed partial class Game : Behaviour
     private Action<int, int>? m_ResizeHandler;
 
     /// <summary>The root of the current world, or null before it has started.</summary>
-    public static Game? Instance
-    {
-        get
-        {
-            return World.CurrentOrNull?.GetSingleton<Game>();
-        }
-    }
+    public static Game? Instance => World.CurrentOrNull?.GetSingleton<Game>();
 
     public Logging? Log => m_pLogging;
 

@@ -30,13 +30,7 @@ public sealed partial class CGame_Controller : Behaviour
     private Action<CTouch, int>? m_ReleasedHandler;
 
     /// <summary>The controller of the current world, set when it starts.</summary>
-    public static CGame_Controller? Instance
-    {
-        get
-        {
-            return World.CurrentOrNull?.GetSingleton<CGame_Controller>();
-        }
-    }
+    public static CGame_Controller? Instance => World.CurrentOrNull?.GetSingleton<CGame_Controller>();
 
     public int TouchCount => m_iTouchCount;
 

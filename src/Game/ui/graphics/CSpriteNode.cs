@@ -1,0 +1,4 @@
+namespace Dicebox;
+
+/// <summary>The graphic kind sprites derive from.</summary>
+public abstract class CSpriteNode : CBaseGraphic;
