@@ -3,6 +3,7 @@ using Dicebox;
 using Dicebox.Engine;
 using Dicebox.Scenes;
 using DiceboxTests.TestSupport;
+using MessageData = Dicebox.ComponentMessenger.MessageData;
 
 namespace DiceboxTests.Animation;
 

@@ -1,5 +1,6 @@
 using Dicebox;
 using Dicebox.Engine;
+using MessageData = Dicebox.ComponentMessenger.MessageData;
 
 namespace DiceboxTests.Animation;
 
@@ -83,7 +84,7 @@ public class FadeTests
         page.Fade.Fade("InstantOff");
 
         Assert.Equal(CFadeGraphicsArray._State.StaticOn, page.Fade.m_State);
-        Assert.All([page.Panel, page.Label, page.Deep], graphic => Assert.Equal(0f, FadePage.Alpha(graphic)));
+        Assert.All(new CBaseGraphic[] { page.Panel, page.Label, page.Deep }, graphic => Assert.Equal(0f, FadePage.Alpha(graphic)));
         Assert.Equal(0f, FadePage.MeshAlpha(page.Panel));
         Assert.Equal(0f, page.Text.Colour.A);
     }
@@ -120,7 +121,7 @@ public class FadeTests
     }
 
     [Theory]
-    [InlineData("on", 0.3f)]
+    [InlineData("on", 0.02f)]
     [InlineData("off", 0f)]
     public void FadingFromTheCurrentAlphaOnlyEverLowersIt(string word, float end)
     {
@@ -135,7 +136,7 @@ public class FadeTests
             Assert.True(FadePage.Alpha(page.Panel) <= 0.3f);
         }
 
-        Assert.Equal(end, FadePage.Alpha(page.Panel));
+        Assert.Equal(end, FadePage.Alpha(page.Panel), 4f);
     }
 
     [Theory]

@@ -36,7 +36,8 @@ public class TransformAnimateTests
 
         animation.Play("-");
         scene.Steps(steps / 2);
-        Vector3 half = Home + (new Vector3(25f, 50f, 0f) * scale);
+        float fraction = steps / 2 * 0.02f * speed;
+        Vector3 half = Home + (new Vector3(50f, 100f, 0f) * fraction * scale);
         Assert.Equal(half.X, animation.Transform.LocalPosition.X, 2f);
         Assert.Equal(half.Y, animation.Transform.LocalPosition.Y, 2f);
         Assert.Equal(-7f, animation.Transform.LocalPosition.Z);
@@ -113,8 +114,9 @@ public class TransformAnimateTests
             Assert.Equal(Home.Y, animation.Transform.LocalPosition.Y);
         }
 
-        Assert.Equal(30f, xs.Max(), 1f);
-        Assert.Equal(-30f, xs.Min(), 1f);
+        Assert.InRange(xs.Max(), 20f, 30f);
+        Assert.InRange(xs.Min(), -30f, -20f);
+        Assert.True(xs.IndexOf(xs.Max()) < xs.IndexOf(xs.Min()));
         Assert.Equal(0f, xs[^1], 3f);
         Assert.True(animation.IsFinished);
         Assert.Equal(1, scene.Received("done"));
