@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Dicebox;
 
 /// <summary>
-/// The frame-time label text, formatted without allocating: each distinct text is made once and reused, so the
-/// label costs nothing per frame once the frame time has settled.
+/// The frame-time label text, "{0:0.0} ms ({1:0.} fps)" of the frame time in milliseconds and its rate. It is
+/// composed from whole numbers (formatting floats with a custom format allocates) and each distinct text is made once and reused,
+/// so the label costs nothing per frame once the frame time has settled.
 /// </summary>
 internal sealed class CFrameTimeText
 {
@@ -15,11 +16,16 @@ internal sealed class CFrameTimeText
 
     public CFrameTimeText() => m_Lookup = m_Texts.GetAlternateLookup<ReadOnlySpan<char>>();
 
-    /// <summary>"{0:0.0} ms ({1:0.} fps)" of the frame time in milliseconds and its rate.</summary>
     public string Format(float _frameTime)
     {
+        long tenths = Round(_frameTime * 10000f);
+        long rate = Round(1f / _frameTime);
         Span<char> buffer = stackalloc char[64];
-        if (!buffer.TryWrite(CultureInfo.InvariantCulture, $"{_frameTime * 1000f:0.0} ms ({1f / _frameTime:0.} fps)", out int written))
+        int written = 0;
+        if (tenths < 0 || rate < 0
+            || !Append(buffer, ref written, tenths / 10) || !Append(buffer, ref written, ".")
+            || !Append(buffer, ref written, tenths % 10) || !Append(buffer, ref written, " ms (")
+            || !Append(buffer, ref written, rate) || !Append(buffer, ref written, " fps)"))
         {
             return string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", _frameTime * 1000f, 1f / _frameTime);
         }
@@ -39,4 +45,21 @@ internal sealed class CFrameTimeText
         m_Texts[created] = created;
         return created;
     }
+
+    private static bool Append(Span<char> _buffer, ref int _written, long _value)
+    {
+        bool fits = _value.TryFormat(_buffer[_written..], out int count, default, CultureInfo.InvariantCulture);
+        _written += count;
+        return fits;
+    }
+
+    private static bool Append(Span<char> _buffer, ref int _written, string _text)
+    {
+        bool fits = _text.AsSpan().TryCopyTo(_buffer[_written..]);
+        _written += fits ? _text.Length : 0;
+        return fits;
+    }
+
+    private static long Round(float _value) =>
+        float.IsFinite(_value) && MathF.Abs(_value) < long.MaxValue / 2 ? (long)MathF.Round(_value, MidpointRounding.AwayFromZero) : -1;
 }

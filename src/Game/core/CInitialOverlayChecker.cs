@@ -6,7 +6,7 @@ namespace Dicebox;
 /// <summary>Shows the app version ("v" + version + ".0") on the splash's version label when enabled.</summary>
 public sealed class CInitialOverlayChecker : Behaviour
 {
-    public GameObject? m_AppVersionLabel;
+    public CBaseBitmapFont? m_AppVersionLabel;
     public GameObject? m_FadeOffObject;
     public float m_FadeOutTimer = 1f;
 
@@ -16,7 +16,7 @@ public sealed class CInitialOverlayChecker : Behaviour
     {
         if (Exists(m_AppVersionLabel))
         {
-            m_AppVersionLabel.SendMessage("SetText", AppVersionText);
+            m_AppVersionLabel.SetText(AppVersionText);
         }
     }
 }

@@ -89,8 +89,6 @@ public static class BootScene
     private static void BuildSplash(Game _root)
     {
         var page = new GameObject("SplashPage");
-        var versionLabel = new GameObject("VersionLabel");
-        versionLabel.Transform.SetParent(page.Transform);
 
         CSplash splash = page.AddComponent<CSplash>();
         splash.m_PauseBeforeLoad = SplashPause;
@@ -98,7 +96,6 @@ public static class BootScene
         splash.m_OnSceneLoadedMessages.Add(Wire.Call(_root, nameof(Game.DebugMessage), "[ Scene Loaded: " + MainScene.Name + " ]"));
 
         CInitialOverlayChecker overlay = page.AddComponent<CInitialOverlayChecker>();
-        overlay.m_AppVersionLabel = versionLabel;
         overlay.m_FadeOffObject = page;
     }
 }

@@ -63,6 +63,17 @@ public class StartupTests
     }
 
     [Fact]
+    public void TheOverlayCheckerWritesTheVersionOnItsLabel()
+    {
+        using var game = new BootedGame();
+        CBaseBitmapFont label = game.Add<CBaseBitmapFont>("VersionLabel");
+
+        game.Add<CInitialOverlayChecker>("Splash", checker => checker.m_AppVersionLabel = label);
+
+        Assert.Equal(CInitialOverlayChecker.AppVersionText, label.m_Settings.m_UnmodifiedText);
+    }
+
+    [Fact]
     public void BuildDateDecodesTheAssemblyVersion()
     {
         using var game = new BootedGame();

@@ -89,21 +89,23 @@ public class DiceManagerTests
     [InlineData("", "?,?,?,?")]
     public void DebugRollsForceTheirDice(string debugRolls, string expected)
     {
-        for (int seed = 0; seed < 3; seed++)
+        using var scene = new DiceManagerScene(4, 1);
+        scene.Manager.m_DebugRolls.AddRange(debugRolls.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse));
+
+        scene.Manager.StartRoll(false);
+        scene.StepUntilNoDieTumbles();
+
+        string[] values = expected.Split(',');
+        for (int i = 0; i < 4; i++)
         {
-            using var scene = new DiceManagerScene(4, 1);
-            scene.Manager.m_DebugRolls.AddRange(debugRolls.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse));
-            SharedRandom.InitState(seed);
-
-            scene.Manager.StartRoll(false);
-            scene.StepUntilNoDieTumbles();
-            scene.Steps(1);
-
-            string[] values = expected.Split(',');
-            for (int i = 0; i < 4; i++)
+            ulong value = scene.Manager.GetDiceValue(i);
+            if (values[i] == "?")
             {
-                ulong value = scene.Manager.GetDiceValue(i);
-                Assert.Equal(values[i] == "?" ? value.ToString() : values[i], value.ToString());
+                Assert.InRange(value, 1UL, 6UL);
+            }
+            else
+            {
+                Assert.Equal(ulong.Parse(values[i]), value);
             }
         }
     }

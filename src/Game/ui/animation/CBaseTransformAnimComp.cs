@@ -21,9 +21,8 @@ public partial class CBaseTransformAnimComp : CBaseComp
     protected bool m_Finished;
     public List<MessageData> m_OnFinishedAnim = [];
 
-#pragma warning disable IDE1006 // The scene data names this property in lower camel case.
+    /// <summary>Named in lower camel case, as the scene data knows it.</summary>
     public bool isFinished => m_Finished;
-#pragma warning restore IDE1006
 
     /// <summary>Starts from the beginning, or from the end backwards with "back" (any case).</summary>
     public void Play(string _arguments)
