@@ -94,6 +94,11 @@ public sealed class CGameManager : CSingleton<CGameManager>
     /// <summary>Deletes every preference, so scores, settings and counters return to their defaults at their next read.</summary>
     public void ClearGameSettings()
     {
+        if (CMetaData.Instance is { } metaData)
+        {
+            metaData.SetUserDataKeyValue("highestScore", "0", true);
+        }
+
         Prefs.DeleteAll();
         Prefs.Save();
     }

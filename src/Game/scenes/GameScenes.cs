@@ -5,11 +5,13 @@ namespace Dicebox.Scenes;
 /// <summary>The game's scenes by name, and the one the executable starts with.</summary>
 public static class GameScenes
 {
-    public static string DefaultScene => PipelineScene.Name;
+    public static string DefaultScene => BootScene.Name;
 
     public static void Register(SceneRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
+        registry.Register(BootScene.Name, BootScene.Build);
+        registry.Register(MainScene.Name, MainScene.Build);
         registry.Register(PipelineScene.Name, PipelineScene.Build);
     }
 }

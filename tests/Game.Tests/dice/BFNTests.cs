@@ -1,4 +1,6 @@
-namespace Dicebox.Game.Tests.Dice;
+using Dicebox;
+
+namespace DiceboxTests.Dice;
 
 public class BFNTests
 {

@@ -41,7 +41,7 @@ public sealed class LabelTests : IDisposable
         CBaseBitmapFont label = AddLabel("CA|BBBBBBBBBB", l => l.m_Settings.m_Alignment = _Alignment.CENTER);
 
         Assert.Equal([37f, 200f], label.Strings.Select(s => s.m_PixelWidth));
-        Assert.Equal("x", string.Join(";", LetterCorners(label)));
+        Assert.Equal(-100f, LetterCorners(label)[2].X);
         Assert.Equal(37f, label.GetStringPixelWidth());
         Assert.Equal(3f, label.GetSpaceWidth());
     }
