@@ -140,6 +140,25 @@ public sealed class LabelTests : IDisposable
         Assert.Equal(Red, colours[4]);
     }
 
+    [Theory]
+    [InlineData("AB")]
+    [InlineData("A [#255,0,0#]B")]
+    public void Rebuilding_a_label_for_a_new_alpha_keeps_its_letters(string _text)
+    {
+        CBaseBitmapFont label = AddLabel(_text);
+        Vector3[] corners = LetterCorners(label);
+
+        label.SetAlpha(0f);
+        label.m_InternalQuadData.RebuildMesh(false, true);
+        Assert.Equal(corners, LetterCorners(label));
+        Assert.All(label.m_Components.m_Filter!.Mesh!.Colors, c => Assert.Equal(0f, c.A));
+
+        label.SetAlpha("0.5");
+        m_Scene.RunFixedSteps(1);
+        Assert.Equal(corners, LetterCorners(label));
+        Assert.All(label.m_Components.m_Filter!.Mesh!.Colors, c => Assert.Equal(0.5f, c.A));
+    }
+
     [Fact]
     public void Setting_the_text_already_shown_still_regenerates_and_sends_the_messages()
     {
@@ -148,9 +167,10 @@ public sealed class LabelTests : IDisposable
         int version = label.m_Components.m_Filter!.Mesh!.Version;
 
         label.SetText("AB");
-        label.SetText("ABC");
+        label.GameObject.SendMessage("SetText", "ABC");
 
         Assert.Equal(["Take(AB)", "Take(ABC)"], probe.Calls);
+        Assert.Equal("ABC", label.DefaultText);
         Assert.True(label.m_Components.m_Filter!.Mesh!.Version > version);
         Assert.Equal(12, label.m_Components.m_Filter!.Mesh!.VertexCount);
     }

@@ -276,5 +276,42 @@ public sealed class SpriteTests : IDisposable
         Assert.False(Util.IsClickWithinArea(new Vector3(133f, 100f, 0f), sprite.GameObject));
     }
 
+    [Fact]
+    public void A_circle_modifier_places_one_quad_per_step_of_its_arc()
+    {
+        CSprite sprite = m_Scene.AddSprite("icons/star.png", s =>
+        {
+            CCircleArray circle = s.GameObject.AddComponent<CCircleArray>();
+            circle.m_StartAngle = 0;
+            circle.m_EndAngle = 360;
+            circle.m_Amount = 4;
+            circle.m_Radius = 100f;
+            s.m_Modifiers.Add(circle);
+        });
+
+        Vector3[] v = sprite.m_InternalQuadData.m_Vertices!;
+        Vector3[] centres = [.. Enumerable.Range(0, v.Length / 4).Select(q => (v[4 * q] + v[(4 * q) + 2]) * 0.5f)];
+        Assert.Equal(4, centres.Length);
+        Assert.All(
+            centres.Zip(new Vector3[] { new(100, 0, 0), new(0, 100, 0), new(-100, 0, 0), new(0, -100, 0) }),
+            pair => Assert.True(Vector3.Distance(pair.First, pair.Second) < 1e-3f, pair.ToString()));
+        Vector4 uv = m_Scene.Atlas.Get("icons/star.png")!.m_MetaData.m_UV;
+        Assert.Equal(new Vector2(uv.X, uv.W), sprite.m_InternalQuadData.m_UV![12]);
+    }
+
+    [Fact]
+    public void Reloading_the_atlas_gives_every_shared_sprite_the_new_sheet_material()
+    {
+        CSprite sprite = m_Scene.AddSprite("dialog_blue.png");
+        Material before = sprite.m_Components.m_Renderer!.SharedMaterial!;
+
+        m_Scene.Atlas.LoadTexturesFromAssetBundleManager("");
+
+        Material after = sprite.m_Components.m_Renderer!.SharedMaterial!;
+        Assert.NotSame(before, after);
+        Assert.Same(m_Scene.Atlas.m_MaterialData[0].m_Material, after);
+        Assert.Equal(4, sprite.m_Components.m_Filter!.Mesh!.VertexCount);
+    }
+
     public void Dispose() => m_Scene.Dispose();
 }

@@ -46,10 +46,10 @@ public partial class CBaseBitmapFont
         }
 
         CFontSettings settings = m_Settings;
-        settings.m_DefaultText = settings.m_UnmodifiedText;
-        if (_stripColourData)
+        settings.m_DefaultText = _stripColourData ? RemoveColourTags(settings.m_UnmodifiedText) : settings.m_UnmodifiedText;
+        if (!_stripColourData)
         {
-            settings.m_DefaultText = RemoveColourTags(settings.m_UnmodifiedText);
+            ForgetColourTags();
         }
 
         builder.AddQuads(settings.m_DefaultText.Length);
@@ -76,6 +76,8 @@ public partial class CBaseBitmapFont
 
         Util.ProcessMessages(m_OnUpdateMessages, this);
     }
+
+    internal override bool PlacesOwnQuads => true;
 
     internal override void RefreshColourOverrides()
     {

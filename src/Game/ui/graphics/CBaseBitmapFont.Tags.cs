@@ -18,8 +18,7 @@ public partial class CBaseBitmapFont
     /// </summary>
     private string RemoveColourTags(string _text)
     {
-        m_SpareTags.AddRange(m_ColourChangePositionIDs);
-        m_ColourChangePositionIDs.Clear();
+        ForgetColourTags();
         if (!_text.Contains(TagOpen, StringComparison.Ordinal))
         {
             return _text;
@@ -84,6 +83,12 @@ public partial class CBaseBitmapFont
         }
 
         return result;
+    }
+
+    private void ForgetColourTags()
+    {
+        m_SpareTags.AddRange(m_ColourChangePositionIDs);
+        m_ColourChangePositionIDs.Clear();
     }
 
     private int DrawnCharactersBefore(string _text, int _position)

@@ -53,8 +53,11 @@ public partial class CBaseBitmapFont : CBitmapFontNode
         set => m_SizeScale = value;
     }
 
+    /// <summary>The message-callable form of <see cref="SetText(string, bool)"/>.</summary>
+    public void SetText(string _text) => SetText(_text, false);
+
     /// <summary>Shows <paramref name="_text"/>: lays it out, regenerates the label and sends the set-text messages with it.</summary>
-    public void SetText(string _text, bool _forceUpdate = false)
+    public void SetText(string _text, bool _forceUpdate)
     {
         _text ??= "";
         float scale = m_Scale;
@@ -108,10 +111,11 @@ public partial class CBaseBitmapFont : CBitmapFontNode
             m_InternalQuadData.m_SceneObject = GameObject;
         }
 
+        // Per-letter colours take the label's alpha, so an alpha set since the last build shows on all of them.
         UIQuadObject builder = m_InternalQuadData;
         if (builder.m_Dirty && Exists(builder.m_SceneObject))
         {
-            builder.Rebuild(false);
+            builder.Rebuild(true);
         }
     }
 

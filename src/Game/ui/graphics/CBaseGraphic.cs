@@ -156,6 +156,9 @@ public abstract class CBaseGraphic : CBaseComponent
         }
     }
 
+    /// <summary>True for graphics whose quads are not sized from the rendered size, so their corners must be kept.</summary>
+    internal virtual bool PlacesOwnQuads => false;
+
     /// <summary>Refills per-quad colours after the graphic's colour changed; graphics without them do nothing.</summary>
     internal virtual void RefreshColourOverrides()
     {

@@ -85,12 +85,21 @@ public sealed partial class UIQuadObject
         }
     }
 
-    /// <summary>Computes every quad's corners (and, when asked, texture coordinates), then builds.</summary>
+    /// <summary>
+    /// Computes every quad's corners (and, when asked, texture coordinates), then builds. Graphics that place
+    /// their own quads, such as labels with a quad per letter, keep their corners and are only built again.
+    /// </summary>
     public void CalcQuadArrays(bool _updateUV, float _sliceCornerSize)
     {
         CBaseGraphic? graphic = m_BaseGraphic;
         if (DrawType == _DrawType.Tris)
         {
+            return;
+        }
+
+        if (graphic is { PlacesOwnQuads: true })
+        {
+            Rebuild(true);
             return;
         }
 

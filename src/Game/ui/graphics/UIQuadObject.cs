@@ -105,7 +105,14 @@ public sealed partial class UIQuadObject
         }
     }
 
-    public void AddTris(int _count) => ReplaceQuads(_count, _DrawType.Tris);
+    /// <summary>Replaces the quads with <paramref name="_count"/> fresh triangles, unless there are already that many.</summary>
+    public void AddTris(int _count)
+    {
+        if (_count != m_Quads.Count)
+        {
+            ReplaceQuads(_count, _DrawType.Tris);
+        }
+    }
 
     public void AppendTris(int _count)
     {
