@@ -1,1 +1,2 @@
 global using MessageData = Dicebox.ComponentMessenger.MessageData;
+global using static Dicebox.enums;

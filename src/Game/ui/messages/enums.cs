@@ -3,7 +3,7 @@ namespace Dicebox;
 #pragma warning disable CS8981 // The framework's enumerations live in a class named exactly "enums".
 
 /// <summary>Enumerations shared by the framework component bases.</summary>
-public static class enums
+public static partial class enums
 {
     public enum _LoopType
     {
