@@ -110,26 +110,6 @@ internal static class CXMLFile
         }
     }
 
-    /// <summary>The element children of the node, in order; comments and other nodes are not data.</summary>
-    public static List<XmlElement> Elements(XmlNode? _node)
-    {
-        var elements = new List<XmlElement>();
-        if (_node is null)
-        {
-            return elements;
-        }
-
-        foreach (XmlNode child in _node.ChildNodes)
-        {
-            if (child is XmlElement element)
-            {
-                elements.Add(element);
-            }
-        }
-
-        return elements;
-    }
-
     public static XmlElement? FirstChildNamed(XmlNode? _node, string _name)
     {
         if (_node is null)

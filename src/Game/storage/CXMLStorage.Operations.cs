@@ -47,7 +47,7 @@ public sealed partial class CXMLStorage
     public bool DoesGroupFileExist(int _group) =>
         TryGetGroup(_group, out CGroup? group) && group.m_ActualFilename.Length > 0 && File.Exists(group.m_ActualFilename);
 
-    public int ChildCount(int _group) => TryGetGroup(_group, out CGroup? group) ? CXMLFile.Elements(group.m_Node).Count : 0;
+    public int ChildCount(int _group) => TryGetGroup(_group, out CGroup? group) ? XmlNodes.Elements(group.m_Node).Count : 0;
 
     public XmlElement? GetRootNodeForGroup(int _group) => TryGetGroup(_group, out CGroup? group) ? group.m_Node : null;
 
@@ -89,7 +89,7 @@ public sealed partial class CXMLStorage
             group.ContinueNodeId = 0;
         }
 
-        List<XmlElement> children = CXMLFile.Elements(group.m_Node);
+        List<XmlElement> children = XmlNodes.Elements(group.m_Node);
         int start = Math.Clamp(group.ContinueNodeId, 0, children.Count);
         int match = IndexNamed(children, _name, start, children.Count);
         if (match < 0)

@@ -157,7 +157,7 @@ public sealed partial class CXMLStorage : CSingleton<CXMLStorage>
 
     private XmlElement? FindContainingChild(string _name)
     {
-        foreach (XmlElement child in CXMLFile.Elements(m_RootNode))
+        foreach (XmlElement child in XmlNodes.Elements(m_RootNode))
         {
             if (child.Name.Contains(_name, StringComparison.OrdinalIgnoreCase))
             {

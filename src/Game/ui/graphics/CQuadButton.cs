@@ -3,7 +3,7 @@ using Dicebox.Engine;
 namespace Dicebox;
 
 /// <summary>The button every sprite carries: its type, timers, rules, messages and click sound.</summary>
-public sealed class CQuadButton
+public sealed partial class CQuadButton
 {
     public _ButtonType m_ButtonType = _ButtonType.None;
 

@@ -4,7 +4,7 @@ using System.Xml;
 namespace Dicebox;
 
 /// <summary>
-/// Reading helpers for the description documents written by the packing and font tools. Children are element
+/// Reading helpers for the game's XML documents (atlas and font descriptions, the XML store). Children are element
 /// nodes only: comments and processing instructions between them must not shift the positions the readers count.
 /// </summary>
 internal static class XmlNodes
