@@ -5,7 +5,7 @@ namespace Dicebox;
 /// <summary>The HUD strip: owns its click list and counts itself initialised after its first 30 fixed steps.</summary>
 public sealed class CHUD : CSingleton<CHUD>
 {
-    public GameObject? m_ClickList;
+    public CGenericClickList? m_ClickList;
     public bool m_Initialised;
     public int m_UpdateCounter = 30;
 

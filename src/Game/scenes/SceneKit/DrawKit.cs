@@ -1,0 +1,45 @@
+using System.Numerics;
+using Dicebox.Engine;
+
+namespace Dicebox.Scenes;
+
+/// <summary>
+/// Sprites and labels placed the way scene code wants them most of the time: at a world position with a depth
+/// (smaller is nearer), sized in world units, optionally as a nine-slice frame.
+/// </summary>
+public static class DrawKit
+{
+    /// <summary>An atlas image drawn <paramref name="_size"/> world units large; a slice corner above 0 makes it a frame.</summary>
+    public static CSprite Sprite(string _name, string _image, Vector2 _position, float _depth, Vector2 _size, float _sliceCorner = 0f,
+        Transform? _parent = null)
+    {
+        var owner = new GameObject(_name);
+        if (_parent is not null)
+        {
+            owner.Transform.SetParent(_parent, false);
+        }
+
+        owner.Transform.Position = new Vector3(_position, _depth);
+        CSprite sprite = owner.AddComponent<CSprite>();
+        sprite.m_Misc.m_Filename = _image;
+        sprite.m_Misc.m_SetAsActualSize = true;
+        sprite.m_Misc.m_AddToSize = _size;
+        sprite.m_Misc.m_SliceCornerSize = _sliceCorner;
+        sprite.m_GraphicDepth = _depth;
+        return sprite;
+    }
+
+    /// <summary>A centred one-line label whose letters stand on <paramref name="_position"/>.</summary>
+    public static CBaseBitmapFont Label(string _name, string _font, string _text, Vector2 _position, float _depth, Color _colour)
+    {
+        CBaseBitmapFont label = new GameObject(_name).AddComponent<CBaseBitmapFont>();
+        label.m_Anchor = _ORIGIN.Center;
+        label.m_Offset = new Vector3(_position, 0f);
+        label.m_GraphicDepth = _depth;
+        label.m_Settings.m_FontName = _font;
+        label.m_Settings.m_UnmodifiedText = _text;
+        label.m_Settings.m_Alignment = _Alignment.CENTER;
+        label.m_ColourAndMaterial.m_Colour = _colour;
+        return label;
+    }
+}
