@@ -42,9 +42,9 @@ public sealed class CGameManager : CSingleton<CGameManager>
     public const string ClickListDisableArguments = "0";
 
     public CHUD? m_HudComp;
-    public GameObject? m_TitleClickList;
-    public GameObject? m_MainClickList;
-    public GameObject? m_HudClickList;
+    public CGenericClickList? m_TitleClickList;
+    public CGenericClickList? m_MainClickList;
+    public CGenericClickList? m_HudClickList;
     public _State m_State = _State.Initialising;
     public _State m_GameOverState = _State.None;
     public _Difficulty m_Difficulty = _Difficulty.Easy;
@@ -135,11 +135,11 @@ public sealed class CGameManager : CSingleton<CGameManager>
         SendToClickList(m_HudClickList, _arguments);
     }
 
-    private static void SendToClickList(GameObject? _list, string _arguments)
+    private static void SendToClickList(CGenericClickList? _list, string _arguments)
     {
         if (Exists(_list))
         {
-            _list.SendMessage("Enable", _arguments);
+            _list.Enable(_arguments);
         }
     }
 }

@@ -13,6 +13,7 @@ public static class GameScenes
         registry.Register(BootScene.Name, BootScene.Build);
         registry.Register(MainScene.Name, MainScene.Build);
         registry.Register(PipelineScene.Name, PipelineScene.Build);
+        registry.Register(GraphicsLabScene.Name, GraphicsLabScene.Build);
         registry.Register(DiceLabScene.Name, DiceLabScene.Build);
     }
 }

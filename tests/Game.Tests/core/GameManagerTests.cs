@@ -124,24 +124,25 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void TheClickListsAreEnabledAndDisabledInOrderByName()
+    public void TheClickListsAreEnabledAfterAQuarterSecondAndDisabledAtOnce()
     {
         using var game = new BootedGame();
         CGameManager manager = CGameManager.Instance!;
-        var calls = new List<string>();
-        Probe title = game.Add<Probe>("cl_title");
-        Probe main = game.Add<Probe>("cl_main");
-        Probe hud = game.Add<Probe>("cl_hud");
-        manager.m_TitleClickList = title.GameObject;
-        manager.m_MainClickList = main.GameObject;
-        manager.m_HudClickList = hud.GameObject;
+        CGenericClickList[] lists =
+        [
+            manager.m_TitleClickList = game.Add<CGenericClickList>("cl_title"),
+            manager.m_MainClickList = game.Add<CGenericClickList>("cl_main"),
+            manager.m_HudClickList = game.Add<CGenericClickList>("cl_hud"),
+        ];
 
         manager.GameObject.SendMessage(nameof(CGameManager.EnableClickLists), null);
-        manager.DisableClickLists();
+        Assert.All(lists, list => Assert.False(list.m_Enable));
 
-        Assert.Equal(["Enable(1,0.25)", "Enable(0)"], title.Calls);
-        Assert.Equal(["Enable(1,0.25)", "Enable(0)"], main.Calls);
-        Assert.Equal(["Enable(1,0.25)", "Enable(0)"], hud.Calls);
+        game.Host.RunFor(0.3f);
+        Assert.All(lists, list => Assert.True(list.m_Enable));
+
+        manager.DisableClickLists();
+        Assert.All(lists, list => Assert.False(list.m_Enable));
     }
 
     [Fact]
