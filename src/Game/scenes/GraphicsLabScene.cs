@@ -12,9 +12,6 @@ namespace Dicebox.Scenes;
 public static class GraphicsLabScene
 {
     public const string Name = "graphics-lab";
-    public const string AtlasDescription = "textures/ui/ui";
-    public const string FontDescription = "textures/fonts/fonts_main";
-    public const string FontSheet = "fonts_main";
 
     public const float BackgroundDepth = 500f;
     public const float PanelDepth = 100f;
@@ -48,7 +45,7 @@ public static class GraphicsLabScene
     public static readonly Vector3 PlainDieCentre = new(-790f, -500f, SpriteDepth);
     public static readonly Vector3 FlippedDieCentre = new(-500f, -500f, SpriteDepth);
 
-    public const string DigitsName = "Specimen " + DisplayFont;
+    public const string DisplaySpecimenName = "Specimen " + DisplayFont;
     public const string TaggedName = "Tagged";
     public static readonly Color32 Ink = new(255, 255, 255);
     public static readonly Color32 Muted = new(160, 178, 204);
@@ -59,17 +56,14 @@ public static class GraphicsLabScene
     public static readonly string TaggedText = $"{Tag(TagRed)}Red {Tag(TagGreen)}Green {Tag(TagBlue)}Blue [#-1,-1,-1#]White";
 
     private const float Left = -880f;
+    private const float CentreColumn = 470f;
+    private const float RightColumn = 900f;
+    private const float SpaceShare = 0.318f;
 
     public static void Build(World _world)
     {
         ArgumentNullException.ThrowIfNull(_world);
-        Camera camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.Transform.LocalPosition = new Vector3(0f, 0f, BootScene.CameraZ);
-        camera.NearClipPlane = 1f;
-        camera.FarClipPlane = 6000f;
-        BuildRoot(camera);
-        LoadArt();
-
+        RootKit.Build(Color.Black);
         Sprite("Background", "bg_classic.png", new Vector3(0f, 0f, BackgroundDepth), s => (s.m_Anchor, s.m_Scale) = (_ORIGIN.Center, 2f));
         BuildHeader();
         Frame("Panel", PanelImage, PanelCentre, PanelSize, 64f).m_Anchor = _ORIGIN.Center;
@@ -80,45 +74,14 @@ public static class GraphicsLabScene
         BuildButtons();
     }
 
-    private static void BuildRoot(Camera _camera)
-    {
-        Game root = new GameObject(BootScene.RootName).AddComponent<Game>();
-        root.m_LogSettings.m_OnScreen = false;
-        root.m_LogSettings.m_LogTypes = BootScene.LogTypes;
-        CUIData ui = root.m_UIData;
-        ui.m_DesignedScreenWidth = BootScene.DesignWidth;
-        ui.m_DesignedScreenHeight = BootScene.DesignHeight;
-        ui.m_ScaleType = CUIData._ScaleType.ScaleToFitHeight;
-        ui.m_FitUsingAspect = true;
-        ui.m_AspectModifier = new Curve(new Keyframe(0.01f, 1f), new Keyframe(100f, 1f));
-        ui.m_ShowFPS = false;
-        root.m_2DCameraArray.Add(new CCameraScale { m_Camera = _camera, m_Scale = 1f, m_ScaleCameraUI = true });
-        root.m_TextureSettings.m_DefaultShader = Shader.AlphaBlended;
-    }
-
-    private static void LoadArt()
-    {
-        CAtlasManager atlas = new GameObject("Atlas").AddComponent<CAtlasManager>();
-        atlas.AddSheetData(Required(AtlasDescription), "");
-        atlas.LoadAtlasData();
-
-        CFontManager fonts = new GameObject("Fonts").AddComponent<CFontManager>();
-        fonts.AddFontDescription(Required(FontDescription), FontSheet);
-        fonts.m_ScanViaInspector = true;
-        fonts.LoadLibrary();
-    }
-
-    private static TextAsset Required(string _path) =>
-        Resources.Load<TextAsset>(_path) ?? throw new InvalidOperationException($"The asset '{_path}' is missing from the asset folder.");
-
     private static void BuildHeader()
     {
         Label("Title", Heading, "Graphics lab", new Vector2(0f, 1750f), _Alignment.CENTER);
         Label("Subtitle", Caption, "Sprites, nine-slice frames and bitmap fonts", new Vector2(0f, 1640f), _Alignment.CENTER);
         Anchored("TopLeft", "icon_settings.png", _ORIGIN.TopLeft);
-        Label("TopLeft caption", Caption, "TopLeft", new Vector2(-968f, 1680f), _Alignment.CENTER);
+        Label("TopLeft caption", Caption, "TopLeft", new Vector2(-952f, 1664f), _Alignment.CENTER);
         Anchored("TopRight", "icon_close.png", _ORIGIN.TopRight);
-        Label("TopRight caption", Caption, "TopRight", new Vector2(968f, 1680f), _Alignment.CENTER);
+        Label("TopRight caption", Caption, "TopRight", new Vector2(952f, 1664f), _Alignment.CENTER);
     }
 
     /// <summary>Each font's name over a line of its letters, top to bottom from the largest.</summary>
@@ -144,16 +107,16 @@ public static class GraphicsLabScene
     {
         Frame("Wrap box", "cell_slot.png", WrapBoxCentre, WrapBoxSize, 40f);
         float boxLeft = WrapBoxCentre.X - (WrapBoxSize.X / 2f) + 40f;
-        Label("Wrap caption", Caption, "Wrapped at 520, LEFT", new Vector2(boxLeft, 620f), _Alignment.LEFT, Muted);
+        Label("Wrap caption", Caption, FormattableString.Invariant($"Wrapped at {WrapWidth}, LEFT"), new Vector2(boxLeft, 620f), _Alignment.LEFT, Muted);
         Label(WrappedName, Body, "Long text wraps at the first space past its width, so each line ends on a whole word.",
             new Vector2(boxLeft, 530f), _Alignment.LEFT).m_Settings.m_MaxWordWrapWidth = WrapWidth;
 
-        Guide(470f, 520f, 690f);
-        Label("Centre caption", Caption, "CENTER at x 470", new Vector2(470f, 620f), _Alignment.CENTER, Muted);
-        Label("Centred", Body, "Centred text", new Vector2(470f, 540f), _Alignment.CENTER);
-        Guide(900f, 360f, 520f);
-        Label("Right caption", Caption, "RIGHT at x 900", new Vector2(900f, 460f), _Alignment.RIGHT, Muted);
-        Label("Right-aligned", Body, "Right-aligned", new Vector2(900f, 380f), _Alignment.RIGHT);
+        Guide(CentreColumn, 520f, 690f);
+        Label("Centre caption", Caption, FormattableString.Invariant($"CENTER at x {CentreColumn}"), new Vector2(CentreColumn, 620f), _Alignment.CENTER, Muted);
+        Label("Centred", Body, "Centred text", new Vector2(CentreColumn, 540f), _Alignment.CENTER);
+        Guide(RightColumn, 360f, 520f);
+        Label("Right caption", Caption, FormattableString.Invariant($"RIGHT at x {RightColumn}"), new Vector2(RightColumn, 460f), _Alignment.RIGHT, Muted);
+        Label("Right-aligned", Body, "Right-aligned", new Vector2(RightColumn, 380f), _Alignment.RIGHT);
         Label("Breaks caption", Caption, "Line breaks", new Vector2(80f, 290f), _Alignment.LEFT, Muted);
         Label("Broken", Body, "First line|second line|third line", new Vector2(80f, 210f), _Alignment.LEFT);
         Rule(20f);
@@ -171,7 +134,11 @@ public static class GraphicsLabScene
         Label("Sprites caption", Caption, "Sprites: flip, rotation, alpha and the atlas digit font", new Vector2(Left, -310f), _Alignment.LEFT, Muted);
         Sprite(PlainDieName, DieImage, PlainDieCentre);
         Sprite(FlippedDieName, DieImage, FlippedDieCentre, s => s.m_Flip = _Flip.X);
-        Sprite("Rotated", "card_x2.png", new Vector3(-200f, -500f, SpriteDepth), s => s.SetRotation(20f));
+        Sprite("Rotated", "mode_180.png", new Vector3(-200f, -500f, SpriteDepth), s =>
+        {
+            s.m_Scale = 0.8f;
+            s.SetRotation(20f);
+        });
         Sprite("Star opaque", "icon_star.png", new Vector3(60f, -500f, SpriteDepth), s => s.m_Scale = 1.5f);
         Sprite("Star translucent", "icon_star.png", new Vector3(290f, -500f, SpriteDepth), s =>
         {
@@ -233,16 +200,16 @@ public static class GraphicsLabScene
             s.m_Misc.m_AddToSize = _size;
         });
 
-    /// <summary>An icon in a screen corner, its own matching corner on the anchor point, 48 units in from both edges.</summary>
+    /// <summary>An icon in a screen corner, its own matching corner on the anchor point, 64 units in from both edges.</summary>
     private static void Anchored(string _name, string _image, _ORIGIN _corner) =>
-        Sprite(_name, _image, Vector3.Zero, s => (s.m_Anchor, s.m_Origin, s.m_Offset) = (_corner, _corner, new Vector3(-48f, -48f, 0f)));
+        Sprite(_name, _image, Vector3.Zero, s => (s.m_Anchor, s.m_Origin, s.m_Offset) = (_corner, _corner, new Vector3(-64f, -64f, 0f)));
 
-    /// <summary>A faint white line across the panel.</summary>
-    private static void Rule(float _y) => Line("Rule", new Vector3(0f, _y, InsetDepth), new Vector2(1760f, 4f), 0.18f);
+    /// <summary>A faint white line across the panel, thick enough to cover a pixel row on a small window.</summary>
+    private static void Rule(float _y) => Line("Rule", new Vector3(0f, _y, InsetDepth), new Vector2(1760f, 6f), 0.18f);
 
     /// <summary>A faint upright line marking the x a column of text is aligned to.</summary>
     private static void Guide(float _x, float _bottom, float _top) =>
-        Line("Guide", new Vector3(_x, (_bottom + _top) / 2f, InsetDepth), new Vector2(4f, _top - _bottom), 0.3f);
+        Line("Guide", new Vector3(_x, (_bottom + _top) / 2f, InsetDepth), new Vector2(6f, _top - _bottom), 0.3f);
 
     private static void Line(string _name, Vector3 _centre, Vector2 _size, float _alpha) =>
         Sprite(_name, "panel_dim.png", _centre, s =>
@@ -264,9 +231,21 @@ public static class GraphicsLabScene
         settings.m_FontName = _font.Name;
         settings.m_UnmodifiedText = _text;
         settings.m_Alignment = _alignment;
-        settings.m_SpaceMultiplier = 0.3f * _font.Size;
+        settings.m_SpaceMultiplier = SpaceMultiplier(_font);
         settings.m_LetterSpacing = new Vector2(0f, -1.15f * _font.Size);
         return label;
+    }
+
+    /// <summary>
+    /// A space advances by the multiplier less the overlaps of the letter before it, which on this sheet are the
+    /// glyph padding; adding them back leaves the typeface's own space, about a third of its size.
+    /// </summary>
+    private static float SpaceMultiplier(LabFont _font)
+    {
+        List<CBaseFontLibraryData.Letter>? letters = CFontManager.Instance?.Get(_font.Name)?.m_BaseFontData?.m_LetterData;
+        CBaseFontLibraryData.Letter? letter = letters is { Count: > 0 } ? letters[0] : null;
+        float overlap = letter is null ? 0f : (float)(letter.m_PreviousOverlap + letter.m_OverlapWidth);
+        return (SpaceShare * _font.Size) + overlap;
     }
 
     private static string Tag(Color32 _colour) => $"[#{_colour.R},{_colour.G},{_colour.B}#]";
