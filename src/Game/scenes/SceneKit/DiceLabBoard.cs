@@ -49,7 +49,7 @@ public sealed class DiceLabBoard : Behaviour
         }
     }
 
-    /// <summary>A set's start message: the faces are chosen already, the tumble begins.</summary>
+    /// <summary>A set's start message, sent just before its dice are asked to roll.</summary>
     public void SetStarted(string _name) => Debug.Log(LogPrefix + " " + _name + " rolling");
 
     /// <summary>A set's stopped message: logs its values in cell order and refreshes the total.</summary>

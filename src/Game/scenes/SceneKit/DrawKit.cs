@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Dicebox.Engine;
 
@@ -29,7 +30,16 @@ public static class DrawKit
         return sprite;
     }
 
-    /// <summary>A centred one-line label whose letters stand on <paramref name="_position"/>.</summary>
+    /// <summary>
+    /// The space is this share of the font size. A label takes the previous letter's padding (about a fifth of
+    /// the size in the packaged fonts) off a space as well, which leaves the usual third of the size.
+    /// </summary>
+    public const float SpaceShare = 0.5f;
+
+    /// <summary>
+    /// A centred one-line label whose letters stand on <paramref name="_position"/>, in a packaged font named
+    /// face_size_style (such as "DejaVuSans_96_Bold").
+    /// </summary>
     public static CBaseBitmapFont Label(string _name, string _font, string _text, Vector2 _position, float _depth, Color _colour)
     {
         CBaseBitmapFont label = new GameObject(_name).AddComponent<CBaseBitmapFont>();
@@ -40,6 +50,14 @@ public static class DrawKit
         label.m_Settings.m_UnmodifiedText = _text;
         label.m_Settings.m_Alignment = _Alignment.CENTER;
         label.m_ColourAndMaterial.m_Colour = _colour;
+        label.m_Settings.m_SpaceMultiplier = SpaceShare * FontSize(_font);
         return label;
+    }
+
+    /// <summary>The size part of a font name such as "DejaVuSans_96_Bold"; 10 when the name holds none.</summary>
+    public static int FontSize(string _font)
+    {
+        string[] parts = (_font ?? "").Split('_');
+        return parts.Length > 1 && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int size) ? size : 10;
     }
 }

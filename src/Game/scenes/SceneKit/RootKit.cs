@@ -38,6 +38,7 @@ public static class RootKit
         ui.m_AspectModifier = new Curve(new Keyframe(0.01f, 1f), new Keyframe(100f, 1f));
         ui.m_Set60FPS = true;
         ui.m_RunInBackground = true;
+        ui.m_ShowFPS = false;
         root.m_2DCameraArray.Add(new CCameraScale { m_Camera = camera, m_Scale = 1f, m_ScaleCameraUI = true });
         root.m_TextureSettings.m_DefaultShader = Shader.AlphaBlended;
         rootObject.AddComponent<CGame_Controller>().RequestMouseInput();
