@@ -21,7 +21,7 @@ public class ProgramTests
 
     [Theory]
     [InlineData(new[] { "--frames", "x" }, "Dicebox: --frames: 'x' is not a positive whole number")]
-    [InlineData(new[] { "--scene", "nowhere", "--headless" }, "Dicebox: unknown scene 'nowhere' (known: pipeline)")]
+    [InlineData(new[] { "--scene", "nowhere", "--headless" }, "Dicebox: unknown scene 'nowhere' (known: Boot, Main, pipeline, graphics-lab, dice-lab)")]
     [InlineData(new[] { "--window" }, "Dicebox: unknown option '--window' (see --help)")]
     public void Bad_command_lines_exit_2_with_one_line(string[] args, string line)
     {

@@ -215,12 +215,12 @@ public class DiceManagerTests
             }
             else
             {
-                Assert.InRange(value, 1f, 1.45f);
+                Assert.InRange(value, 1f, CDiceManager.ScalePeak);
             }
 
             previous = value;
         }
 
-        Assert.Equal(movement ? 1f : 1.45f, highest, 3f);
+        Assert.Equal(movement ? 1f : CDiceManager.ScalePeak, highest, 3f);
     }
 }
