@@ -28,6 +28,27 @@ public static class PngDecoder
         }
     }
 
+    /// <summary>
+    /// The image size from the signature and the header chunk alone, so a texture can know its size without
+    /// decoding its pixels; throws <see cref="InvalidDataException"/> naming the file when the header is bad.
+    /// </summary>
+    public static (int Width, int Height) ReadSize(ReadOnlySpan<byte> file, string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (file.Length < 8 || !file[..8].SequenceEqual(PngEncoder.Signature))
+        {
+            throw Bad(name, "not a PNG file (bad signature)");
+        }
+
+        if (file.Length < 8 + 8 + 13 || !file.Slice(12, 4).SequenceEqual("IHDR"u8))
+        {
+            throw Bad(name, "the first chunk is not IHDR");
+        }
+
+        Header header = ReadHeader(file.Slice(16, (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(file[8..]), 64u)).ToArray(), name);
+        return (header.Width, header.Height);
+    }
+
     private static PngImage DecodeChunks(Stream stream, string name)
     {
         Span<byte> signature = stackalloc byte[8];

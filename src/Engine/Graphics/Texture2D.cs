@@ -8,21 +8,52 @@ namespace Dicebox.Engine;
 /// </summary>
 public sealed class Texture2D : EngineObject
 {
+    private Color32[]? pixels;
+
+    // The encoded file of a texture whose pixels have not been needed yet.
+    private byte[]? pendingPng;
+    private string? pendingName;
+
     public Texture2D(int width, int height, string? name = null)
+        : this(width, height, name, allocate: true)
+    {
+    }
+
+    private Texture2D(int width, int height, string? name, bool allocate)
         : base(name ?? "Texture")
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        Pixels = new Color32[width * height];
+        if (allocate)
+        {
+            pixels = new Color32[width * height];
+        }
     }
 
     public int Width { get; }
 
     public int Height { get; }
 
-    public Color32[]? Pixels { get; private set; }
+    /// <summary>The pixels, decoded on first use for textures loaded from a file.</summary>
+    public Color32[]? Pixels
+    {
+        get
+        {
+            if (pendingPng is not null)
+            {
+                byte[] file = pendingPng;
+                pendingPng = null;
+                using var stream = new MemoryStream(file, writable: false);
+                pixels = PngDecoder.Decode(stream, pendingName ?? Name).Pixels;
+            }
+
+            return pixels;
+        }
+
+        private set => pixels = value;
+    }
 
     public int Version { get; private set; }
 
@@ -41,13 +72,23 @@ public sealed class Texture2D : EngineObject
         return texture;
     }
 
-    /// <summary>Decodes a PNG stream; throws <see cref="InvalidDataException"/> naming the file when it is not a valid PNG.</summary>
+    /// <summary>
+    /// A texture from a PNG stream. The size is read at once and a bad header throws
+    /// <see cref="InvalidDataException"/> naming the file; the pixels are decoded when first needed, so worlds
+    /// that never draw (headless runs) never pay for them.
+    /// </summary>
     public static Texture2D FromPng(Stream stream, string name)
     {
-        PngImage image = PngDecoder.Decode(stream, name);
-        var texture = new Texture2D(image.Width, image.Height, Path.GetFileNameWithoutExtension(name));
-        texture.Pixels = image.Pixels;
-        return texture;
+        ArgumentNullException.ThrowIfNull(stream);
+        using var buffer = new MemoryStream();
+        stream.CopyTo(buffer);
+        byte[] file = buffer.ToArray();
+        (int width, int height) = PngDecoder.ReadSize(file, name);
+        return new Texture2D(width, height, Path.GetFileNameWithoutExtension(name), allocate: false)
+        {
+            pendingPng = file,
+            pendingName = name,
+        };
     }
 
     public Color32[] GetPixels32() => Pixels ?? [];
@@ -63,8 +104,9 @@ public sealed class Texture2D : EngineObject
             throw new ArgumentException($"Texture '{Name}' is {Width}x{Height}: it needs {Width * Height} pixels, not {pixels.Length}.", nameof(pixels));
         }
 
-        Pixels ??= new Color32[Width * Height];
-        pixels.CopyTo(Pixels, 0);
+        pendingPng = null;
+        this.pixels ??= new Color32[Width * Height];
+        pixels.CopyTo(this.pixels, 0);
         Version++;
     }
 
@@ -73,7 +115,8 @@ public sealed class Texture2D : EngineObject
 
     internal override void DestroyNow()
     {
-        Pixels = null;
+        pendingPng = null;
+        pixels = null;
         Version++;
         base.DestroyNow();
     }

@@ -33,6 +33,24 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_texture_knows_its_size_at_load_and_a_bad_file_is_named()
+    {
+        byte[] png = File.ReadAllBytes(Path.Combine(_assets.Root, "resources/textures/Sheet_1.png"));
+        byte[] cut = png[..(png.Length - 20)];
+        _assets.Write("resources/textures/cut.png", cut);
+        _assets.Write("resources/textures/text.png", "not an image"u8.ToArray());
+        using var host = new TestHost(new WorldOptions { AssetRoot = _assets.Root });
+
+        Texture2D cutTexture = Resources.Load<Texture2D>("textures/cut")!;
+        Assert.Equal((4, 2), (cutTexture.Width, cutTexture.Height));
+        var late = Assert.Throws<InvalidDataException>(() => cutTexture.Pixels);
+        Assert.Contains("cut.png", late.Message);
+
+        Assert.Null(Resources.Load<Texture2D>("textures/text"));
+        Assert.Contains(host.Errors, line => line.Contains("text.png", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Clips_and_text_load_and_a_missing_resource_is_null_without_an_error()
     {
         using var host = new TestHost(new WorldOptions { AssetRoot = _assets.Root });
