@@ -26,13 +26,20 @@ public sealed class ApplicationServices
 
     public IPlatformClock Clock { get; }
 
-    /// <summary>"major.minor" of the game assembly.</summary>
+    /// <summary>The product version of the game assembly ("1.0.0"), without any source-control suffix.</summary>
     public string Version
     {
         get
         {
+            string? product = _versionAssembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+            if (!string.IsNullOrEmpty(product))
+            {
+                int metadata = product.IndexOf('+', StringComparison.Ordinal);
+                return metadata >= 0 ? product[..metadata] : product;
+            }
+
             Version v = AssemblyVersion;
-            return $"{v.Major}.{v.Minor}";
+            return $"{v.Major}.{v.Minor}.{Math.Max(v.Build, 0)}";
         }
     }
 

@@ -5,16 +5,21 @@ namespace Dicebox.Scenes;
 
 /// <summary>
 /// The first scene, which stays loaded: the root with its managers, the camera every screen is drawn with, the
-/// game state manager and the splash that loads <see cref="MainScene"/> after a short pause.
+/// game state manager and the splash that loads <see cref="MainScene"/> after a short pause and then fades away.
 /// </summary>
 public static class BootScene
 {
     public const string Name = "Boot";
     public const string RootName = "Root";
+    public const string SplashPageName = "SplashPage";
     public const float CameraZ = -3000f;
     public const int DesignWidth = 2160;
     public const int DesignHeight = 3840;
     public const float SplashPause = 1f;
+    public const float SplashDepth = -2000f;
+    public const string VersionFont = "DejaVuSans_44_Book";
+
+    public static readonly Color ClearColour = new(0.05f, 0.07f, 0.12f);
 
 #if DEBUG
     public const int LogTypes = 0x7FFFF;
@@ -27,57 +32,23 @@ public static class BootScene
     public static void Build(World _world)
     {
         ArgumentNullException.ThrowIfNull(_world);
-        Camera camera = BuildCamera();
-        Game root = BuildRoot(camera);
+        Game root = RootKit.BuildRoot(RootKit.BuildCamera(ClearColour), ShowFps);
+        AddApplicationComponents(root);
+        RootKit.LoadAtlas(RootKit.AtlasDescription, RootKit.SplashAtlasDescription);
+        RootKit.LoadFonts();
         BuildStateManager();
         BuildSplash(root);
     }
 
-    private static Camera BuildCamera()
+    private static void AddApplicationComponents(Game _root)
     {
-        Camera camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.Transform.LocalPosition = new Vector3(0f, 0f, CameraZ);
-        camera.NearClipPlane = 1f;
-        camera.FarClipPlane = 6000f;
-        return camera;
-    }
+        _root.m_OnGainedFocusMessages.Add(Wire.Call(_root, nameof(Game.DebugMessage), "[ Focus Gained ]"));
+        _root.m_OnLostFocusMessages.Add(Wire.Call(_root, nameof(Game.DebugMessage), "[ Focus Lost ]"));
 
-    private static Game BuildRoot(Camera _camera)
-    {
-        var rootObject = new GameObject(RootName);
-        Game root = rootObject.AddComponent<Game>();
-        root.m_ProductSettings.m_ProductName = "Dicebox";
-        root.m_ProductSettings.m_PackageName = "com.example.dicebox";
-        root.m_ProductSettings.m_AppleAppStoreId = "1234567890";
-        root.m_ProductSettings.m_VersionNumber = "1.0.0";
-
-        root.m_LogSettings.m_Enabled = true;
-        root.m_LogSettings.m_OnScreen = false;
-        root.m_LogSettings.m_Colour = Color.White;
-        root.m_LogSettings.m_GenericFontSize = 16;
-        root.m_LogSettings.m_VerticalPadding = 5;
-        root.m_LogSettings.m_LogTypes = LogTypes;
-
-        root.m_UIData.m_TestDevice = Game._Device.Android;
-        root.m_UIData.m_DesignedScreenWidth = DesignWidth;
-        root.m_UIData.m_DesignedScreenHeight = DesignHeight;
-        root.m_UIData.m_ScaleType = CUIData._ScaleType.ScaleToFitHeight;
-        root.m_UIData.m_FitUsingAspect = true;
-        root.m_UIData.m_AspectModifier = new Curve(new Keyframe(0.01f, 1f), new Keyframe(100f, 1f));
-        root.m_UIData.m_Set60FPS = true;
-        root.m_UIData.m_RunInBackground = true;
-        root.m_UIData.m_ShowFPS = ShowFps;
-
-        root.m_2DCameraArray.Add(new CCameraScale { m_Camera = _camera, m_Scale = 1f, m_ScaleCameraUI = true });
-        root.m_TextureSettings.m_DefaultShader = Shader.AlphaBlended;
-        root.m_OnGainedFocusMessages.Add(Wire.Call(root, nameof(Game.DebugMessage), "[ Focus Gained ]"));
-        root.m_OnLostFocusMessages.Add(Wire.Call(root, nameof(Game.DebugMessage), "[ Focus Lost ]"));
-
+        GameObject rootObject = _root.GameObject;
         rootObject.AddComponent<CPersistAcrossScenes>();
         rootObject.AddComponent<BuildDate>();
         rootObject.AddComponent<CAndroidQuit>().m_IsEnabled = false;
-        rootObject.AddComponent<CGame_Controller>().RequestMouseInput();
-        return root;
     }
 
     private static void BuildStateManager()
@@ -88,14 +59,28 @@ public static class BootScene
 
     private static void BuildSplash(Game _root)
     {
-        var page = new GameObject("SplashPage");
+        var page = new GameObject(SplashPageName);
+
+        DrawKit.Sprite("SplashBackground", "splash_bg.png", Vector2.Zero, SplashDepth, new Vector2(DesignWidth, DesignHeight), _parent: page.Transform);
+        DrawKit.Sprite("SplashLogo", "splash_logo.png", new Vector2(0f, 200f), SplashDepth - 10f, new Vector2(1024f, 1024f), _parent: page.Transform);
+        CBaseBitmapFont version = DrawKit.Label("VersionLabel", VersionFont, "", new Vector2(860f, -1840f), SplashDepth - 10f, new Color(1f, 1f, 1f, 0.7f));
+        version.Transform.SetParent(page.Transform, true);
+
+        CFadeGraphicsArray fade = page.AddComponent<CFadeGraphicsArray>();
+        fade.m_FadeTypeOnEnable = CFadeGraphicsArray._FadeTypeOnEnable.FadeOn;
+        fade.m_FadeOnAnim = Curve.EaseInOut(0f, 0f, 1f, 1f);
+        fade.m_FadeOffAnim = Curve.EaseInOut(0f, 1f, 1f, 0f);
+        fade.m_SpeedMultiplier = 2f;
+        fade.m_OnFadeOut.Add(Wire.Deactivate(page));
 
         CSplash splash = page.AddComponent<CSplash>();
         splash.m_PauseBeforeLoad = SplashPause;
         splash.m_SceneName = MainScene.Name;
         splash.m_OnSceneLoadedMessages.Add(Wire.Call(_root, nameof(Game.DebugMessage), "[ Scene Loaded: " + MainScene.Name + " ]"));
+        splash.m_OnSceneLoadedMessages.Add(Wire.Call(fade, nameof(CFadeGraphicsArray.Fade), "off"));
 
         CInitialOverlayChecker overlay = page.AddComponent<CInitialOverlayChecker>();
+        overlay.m_AppVersionLabel = version;
         overlay.m_FadeOffObject = page;
     }
 }

@@ -57,7 +57,7 @@ public sealed class ApplicationServicesTests : IDisposable
         Assert.Equal(_dataDirectory, Application.PersistentDataPath);
         Assert.True(Directory.Exists(_dataDirectory));
         Version expected = typeof(World).Assembly.GetName().Version!;
-        Assert.Equal($"{expected.Major}.{expected.Minor}", Application.Version);
+        Assert.Equal("1.0.0", Application.Version);
         Assert.Equal(expected, Application.AssemblyVersion);
     }
 

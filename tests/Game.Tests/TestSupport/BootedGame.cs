@@ -2,6 +2,7 @@ using Dicebox;
 using Dicebox.Engine;
 using Dicebox.Engine.Hosting;
 using Dicebox.Scenes;
+using DiceboxTests.Graphics;
 
 namespace DiceboxTests.TestSupport;
 
@@ -14,7 +15,7 @@ public sealed class BootedGame : IDisposable
             .Register(BootScene.Name, BootScene.Build)
             .Register(MainScene.Name, MainScene.Build);
         Host = new TestHost(
-            new WorldOptions { DataDirectory = dataDirectory, Scenes = scenes, VersionAssembly = typeof(Game).Assembly },
+            new WorldOptions { DataDirectory = dataDirectory, Scenes = scenes, VersionAssembly = typeof(Game).Assembly, AssetRoot = Fixtures.RepositoryAssets },
             width,
             height);
         World.LoadScene(BootScene.Name);

@@ -1,3 +1,4 @@
+using Dicebox.Scenes;
 using Dicebox;
 using Dicebox.Engine;
 using DiceboxTests.TestSupport;
@@ -87,6 +88,8 @@ public class CameraFitTests
     public void TheFitRunsForTenFramesAfterTheRootIsEnabled()
     {
         using var game = new BootedGame(start: false);
+        // Sprites and labels spend the same frame budget while they first lay out; keep them out of this count.
+        game.World.Find(BootScene.SplashPageName)!.SetActive(false);
         Game? root = null;
         int frames = 0;
         while (frames < 20)
