@@ -21,12 +21,13 @@ public static class BootScene
 
     public static readonly Color ClearColour = new(0.05f, 0.07f, 0.12f);
 
+    // The frame-time label stays off: `dotnet run` builds Debug, and players see that build.
+    public const bool ShowFps = false;
+
 #if DEBUG
     public const int LogTypes = 0x7FFFF;
-    public const bool ShowFps = true;
 #else
     public const int LogTypes = (1 << (int)Logging._LogType.Error) | (1 << (int)Logging._LogType.Warning) | (1 << (int)Logging._LogType.Advertising);
-    public const bool ShowFps = false;
 #endif
 
     public static void Build(World _world)

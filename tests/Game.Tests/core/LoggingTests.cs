@@ -169,6 +169,7 @@ public class LoggingTests
     public void TheFrameTimeLabelSitsTopRight()
     {
         using var game = new BootedGame();
+        game.Root.m_UIData.m_ShowFPS = true;
         game.Host.RunFrames(3);
 
         OverlayLabel fps = Assert.Single(game.Host.LastFrame!.Overlay, label => label.Text.EndsWith(" fps)", StringComparison.Ordinal));
