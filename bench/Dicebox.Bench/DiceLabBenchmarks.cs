@@ -90,7 +90,7 @@ public class DiceLabBenchmarks
         GameScenes.Register(scenes);
         var host = new TestHost(new WorldOptions
         {
-            AssetRoot = FindAssets(),
+            AssetRoot = BenchAssets.Find(),
             Log = new SilentLog(),
             Scenes = scenes,
             VersionAssembly = typeof(Game).Assembly,
@@ -99,21 +99,6 @@ public class DiceLabBenchmarks
         host.World.Find(DiceLabScene.BoardName)!.GetComponent<DiceLabBoard>()!.m_AutoRollDelay = -1f;
         host.RunFrames(5);
         return host;
-    }
-
-    /// <summary>The repository's assets folder, found upwards from the running benchmark.</summary>
-    private static string FindAssets()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "assets", "resources", "textures", "ui", "ui.xml");
-            if (File.Exists(candidate))
-            {
-                return Path.Combine(dir.FullName, "assets");
-            }
-        }
-
-        throw new DirectoryNotFoundException("No assets/resources/textures/ui/ui.xml above " + AppContext.BaseDirectory);
     }
 
     /// <summary>The lab logs every stop; measured runs keep quiet.</summary>

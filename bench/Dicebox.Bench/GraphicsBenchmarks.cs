@@ -90,7 +90,7 @@ public class GraphicsBenchmarks
 
     private static TestHost CreateHost(Action<World> build)
     {
-        var host = new TestHost(new WorldOptions { AssetRoot = FindAssets(), Log = new ConsoleLogSink(), VersionAssembly = typeof(Game).Assembly });
+        var host = new TestHost(new WorldOptions { AssetRoot = BenchAssets.Find(), Log = new ConsoleLogSink(), VersionAssembly = typeof(Game).Assembly });
         host.Build(world =>
         {
             Camera camera = new GameObject("Camera").AddComponent<Camera>();
@@ -144,20 +144,5 @@ public class GraphicsBenchmarks
         label.m_Settings.m_MaxWordWrapWidth = 1600f;
         label.m_Settings.m_LetterSpacing = new Vector2(0f, -74f);
         return label;
-    }
-
-    /// <summary>The repository's assets folder, found upwards from the running benchmark.</summary>
-    private static string FindAssets()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "assets", "resources", "textures", "ui", "ui.xml");
-            if (File.Exists(candidate))
-            {
-                return Path.Combine(dir.FullName, "assets");
-            }
-        }
-
-        throw new DirectoryNotFoundException("No assets/resources/textures/ui/ui.xml above " + AppContext.BaseDirectory);
     }
 }
