@@ -11,8 +11,10 @@ namespace Dicebox.Engine.Desktop;
 /// </summary>
 public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 {
+    private const float LodBias = -0.25f;
     private readonly GraphicsDevice device;
     private readonly BlendState blend = CreateStraightAlpha();
+    private readonly SamplerState sampler = CreateTrilinear();
     private readonly BasicEffect effect;
     private readonly TextureCache textures;
     private readonly OverlayTextRenderer overlay;
@@ -82,6 +84,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         overlay.Dispose();
         textures.Dispose();
         effect.Dispose();
+        sampler.Dispose();
         blend.Dispose();
     }
 
@@ -111,6 +114,20 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         AlphaDestinationBlend = Blend.InverseSourceAlpha,
     };
 
+    /// <summary>
+    /// Linear within and between mip levels, clamped at the edges. Levels are taken a quarter step sharper
+    /// than the footprint asks for: box-filtered levels run soft, and small text reads crisper that way.
+    /// </summary>
+    private static SamplerState CreateTrilinear() => new()
+    {
+        Name = "TrilinearClamp",
+        Filter = TextureFilter.Linear,
+        AddressU = TextureAddressMode.Clamp,
+        AddressV = TextureAddressMode.Clamp,
+        AddressW = TextureAddressMode.Clamp,
+        MipMapLevelOfDetailBias = LodBias,
+    };
+
     private void EnsureTarget(int width, int height)
     {
         if (Target is not null && Target.Width == width && Target.Height == height)
@@ -138,7 +155,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         device.RasterizerState = RasterizerState.CullNone;
         device.DepthStencilState = DepthStencilState.None;
         device.BlendState = blend;
-        device.SamplerStates[0] = SamplerState.LinearClamp;
+        device.SamplerStates[0] = sampler;
         effect.Projection = ToXna(view.ViewProjection);
         var pass = effect.CurrentTechnique.Passes[0];
         foreach (var call in view.Calls)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Dicebox.Engine.Texture2D;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -8,6 +9,8 @@ namespace Dicebox.Engine.Desktop;
 /// <summary>
 /// GPU copies of engine textures, made on first draw and refreshed when the pixels' version moves.
 /// The copy lives in the engine texture's backend handle and is freed once the texture is destroyed.
+/// Each copy carries a full mip chain built here, because the game area shows the art several times
+/// smaller than it was drawn and sampling the full-size level alone thins strokes and drops details.
 /// </summary>
 internal sealed class TextureCache(GraphicsDevice device) : IDisposable
 {
@@ -27,16 +30,15 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         {
             if (slot.Version != texture.Version)
             {
-                // Engine pixels and XNA colours share the RGBA byte layout, top row first.
-                slot.Texture.SetData(pixels, 0, texture.Width * texture.Height);
+                Upload(slot.Texture, pixels, texture.Width, texture.Height);
                 slot.Version = texture.Version;
             }
 
             return slot.Texture;
         }
 
-        var gpu = new XnaTexture(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
-        gpu.SetData(pixels, 0, texture.Width * texture.Height);
+        var gpu = new XnaTexture(device, texture.Width, texture.Height, true, SurfaceFormat.Color);
+        Upload(gpu, pixels, texture.Width, texture.Height);
         uploaded.Add((texture, gpu));
         texture.BackendHandle = new Slot(gpu, texture.Version);
         return gpu;
@@ -67,6 +69,37 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
 
         uploaded.Clear();
         White.Dispose();
+    }
+
+    /// <summary>
+    /// Sends every level; engine pixels and XNA colours share the RGBA byte layout, top row first. The smaller
+    /// levels go through a pooled buffer, so re-uploading a changing texture allocates nothing once warm.
+    /// </summary>
+    private static void Upload(XnaTexture gpu, Color32[] pixels, int width, int height)
+    {
+        gpu.SetData(0, null, pixels, 0, width * height);
+        var below = MipChain.TexelsBelowTop(width, height);
+        if (below == 0)
+        {
+            return;
+        }
+
+        var levels = ArrayPool<Color32>.Shared.Rent(below);
+        try
+        {
+            MipChain.BuildBelowTop(pixels, width, height, levels);
+            var offset = 0;
+            for (var level = 1; level < gpu.LevelCount; level++)
+            {
+                var count = MipChain.LevelSize(width, level) * MipChain.LevelSize(height, level);
+                gpu.SetData(level, null, levels, offset, count);
+                offset += count;
+            }
+        }
+        finally
+        {
+            ArrayPool<Color32>.Shared.Return(levels);
+        }
     }
 
     private static XnaTexture CreateWhite(GraphicsDevice device)

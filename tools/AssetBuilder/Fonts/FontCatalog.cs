@@ -9,8 +9,11 @@ internal static class FontCatalog
     public const string SheetPath = "textures/fonts/fonts_main.png";
     public const int SheetSize = 2048;
 
-    /// <summary>Transparent margin inside every glyph cell, so neighbouring cells never bleed into a letter.</summary>
-    public const int CellPadding = 4;
+    /// <summary>
+    /// Transparent margin inside every glyph cell, so neighbouring cells never bleed into a letter: a bilinear
+    /// read of the 1/8-scale mip level reaches 12 pixels past the cell, short of the next cell's letter.
+    /// </summary>
+    public const int CellPadding = 12;
 
     /// <summary>Characters that must never get a glyph: a space must take no colour slot, and '_' is laid out as a space.</summary>
     public const string Forbidden = " _";

@@ -6,8 +6,12 @@ namespace Dicebox.AssetBuilder.Output;
 /// <summary>Draws, packs and writes one atlas: its sheet PNGs and its description.</summary>
 internal static class AtlasWriter
 {
-    /// <summary>Pixels of edge extrusion around every image; neighbours end up twice this far apart.</summary>
-    public const int Extrude = 2;
+    /// <summary>
+    /// Pixels of edge extrusion around every image; neighbours end up twice this far apart. The game samples
+    /// mip levels, and a bilinear read at 1/8 scale reaches 1.5 level texels (12 pixels) past an image's edge
+    /// wherever the image lies on the sheet, so down to that scale an image only ever meets its own edge colour.
+    /// </summary>
+    public const int Extrude = 12;
 
     public static AtlasDocument Build(AtlasSpec atlas, AssetPaths paths, IDictionary<string, RgbaImage>? rendered = null)
     {
