@@ -3,9 +3,10 @@ using System.Globalization;
 namespace Dicebox;
 
 /// <summary>
-/// The frame-time label text, "{0:0.0} ms ({1:0.} fps)" of the frame time in milliseconds and its rate. It is
-/// composed from whole numbers (formatting floats with a custom format allocates) and each distinct text is made once and reused,
-/// so the label costs nothing per frame once the frame time has settled.
+/// The frame-time label text, "{0:0.0} ms ({1:0.} fps)" of the frame time in milliseconds and its rate. Both
+/// numbers are formatted into a stack buffer with those formats (so midpoints round exactly as a formatted string
+/// would), and each distinct text is made once and reused, so the label costs nothing per frame once the frame
+/// time has settled.
 /// </summary>
 internal sealed class CFrameTimeText
 {
@@ -18,14 +19,10 @@ internal sealed class CFrameTimeText
 
     public string Format(float _frameTime)
     {
-        long tenths = Round(_frameTime * 10000f);
-        long rate = Round(1f / _frameTime);
-        Span<char> buffer = stackalloc char[64];
+        Span<char> buffer = stackalloc char[96];
         int written = 0;
-        if (tenths < 0 || rate < 0
-            || !Append(buffer, ref written, tenths / 10) || !Append(buffer, ref written, ".")
-            || !Append(buffer, ref written, tenths % 10) || !Append(buffer, ref written, " ms (")
-            || !Append(buffer, ref written, rate) || !Append(buffer, ref written, " fps)"))
+        if (!Append(buffer, ref written, _frameTime * 1000f, "0.0") || !Append(buffer, ref written, " ms (")
+            || !Append(buffer, ref written, 1f / _frameTime, "0.") || !Append(buffer, ref written, " fps)"))
         {
             return string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", _frameTime * 1000f, 1f / _frameTime);
         }
@@ -46,10 +43,10 @@ internal sealed class CFrameTimeText
         return created;
     }
 
-    private static bool Append(Span<char> _buffer, ref int _written, long _value)
+    private static bool Append(Span<char> _buffer, ref int _written, float _value, string _format)
     {
-        bool fits = _value.TryFormat(_buffer[_written..], out int count, default, CultureInfo.InvariantCulture);
-        _written += count;
+        bool fits = _value.TryFormat(_buffer[_written..], out int count, _format, CultureInfo.InvariantCulture);
+        _written += fits ? count : 0;
         return fits;
     }
 
@@ -59,7 +56,4 @@ internal sealed class CFrameTimeText
         _written += fits ? _text.Length : 0;
         return fits;
     }
-
-    private static long Round(float _value) =>
-        float.IsFinite(_value) && MathF.Abs(_value) < long.MaxValue / 2 ? (long)MathF.Round(_value, MidpointRounding.AwayFromZero) : -1;
 }

@@ -25,12 +25,18 @@ public sealed partial class Game
                 m_Controller = CGame_Controller.Instance;
             }
 
-            if (m_2DCameraArray.Count == 0 || m_2DCameraArray[0] is not { } referenceEntry || !Exists(referenceEntry.m_Camera))
+            if (m_2DCameraArray.Count == 0 || m_2DCameraArray[0] is not { } referenceEntry)
             {
                 return true;
             }
 
             m_2DCameraCount = m_2DCameraArray.Count;
+            if (!Exists(referenceEntry.m_Camera))
+            {
+                // The reference entry has lost its camera: the fit fails here, after the list was counted.
+                return true;
+            }
+
             FitCameras(referenceEntry, referenceEntry.m_Camera);
             m_LogSize = false;
         }

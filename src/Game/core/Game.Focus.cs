@@ -58,11 +58,14 @@ public sealed partial class Game
         Prefs.Save();
     }
 
-    /// <summary>Reads a stored count; a missing key, or one that holds no whole number, reads as absent.</summary>
+    /// <summary>
+    /// Reads a stored count as a plain integer parse would (surrounding spaces and a sign allowed); a missing key,
+    /// or one that holds no whole number, reads as absent.
+    /// </summary>
     private static bool TryReadCount(string _key, out ulong _count)
     {
         _count = 0;
         return Prefs.HasKey(_key)
-            && ulong.TryParse(Prefs.GetString(_key), NumberStyles.None, CultureInfo.InvariantCulture, out _count);
+            && ulong.TryParse(Prefs.GetString(_key), NumberStyles.Integer, CultureInfo.InvariantCulture, out _count);
     }
 }

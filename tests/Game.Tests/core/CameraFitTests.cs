@@ -120,6 +120,23 @@ public class CameraFitTests
         Assert.True(root.m_LogSize);
     }
 
+    [Fact]
+    public void AReferenceEntryWithoutItsCameraIsCountedButNotFitted()
+    {
+        using var game = new BootedGame();
+        Game root = game.Root;
+        float size = ReferenceCamera(game).OrthographicSize;
+        root.m_2DCameraArray.Insert(0, new CCameraScale());
+        root.m_LogSize = true;
+        root.ResetCameraOrientation(1);
+
+        Assert.True(root.CheckOrientation());
+
+        Assert.Equal(2, root.m_2DCameraCount);
+        Assert.True(root.m_LogSize);
+        Assert.Equal(size, root.m_2DCameraArray[1].m_Camera!.OrthographicSize);
+    }
+
     private static Camera ReferenceCamera(BootedGame game) => game.Root.m_2DCameraArray[0].m_Camera!;
 
     private static Camera AddSecondCamera(BootedGame game, float scale)

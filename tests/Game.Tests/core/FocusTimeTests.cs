@@ -110,4 +110,32 @@ public class FocusTimeTests
 
         Assert.Equal("1", Prefs.GetString(Game.GamesPlayedKey));
     }
+
+    [Theory]
+    [InlineData(" 7", "8")]
+    [InlineData("7 ", "8")]
+    [InlineData("+7", "8")]
+    [InlineData("-7", "1")]
+    [InlineData("7.0", "1")]
+    public void AStoredGamesPlayedCountIsReadAsAnyWholeNumber(string stored, string next)
+    {
+        using var game = new BootedGame();
+        Prefs.SetString(Game.GamesPlayedKey, stored);
+
+        game.Root.CheckAndUpdateGamePlayerCounter();
+
+        Assert.Equal(next, Prefs.GetString(Game.GamesPlayedKey));
+    }
+
+    [Fact]
+    public void AStoredFocusCountWithSpacesIsStillRead()
+    {
+        using var game = new BootedGame();
+        game.Host.SetFocus(false);
+        Prefs.SetString(Game.FocusTimerKey, " 42 ");
+
+        game.Host.SetFocus(true);
+
+        Assert.Equal(42ul, game.Root.m_TotalTimeInFocus);
+    }
 }

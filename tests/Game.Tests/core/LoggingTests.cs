@@ -180,6 +180,24 @@ public class LoggingTests
         Assert.Matches(@"^\d+\.\d ms \(\d+ fps\)$", fps.Text);
     }
 
+    [Theory]
+    [InlineData(1f / 60f, "16.7 ms (60 fps)")]
+    [InlineData(0.016f, "16.0 ms (63 fps)")]
+    [InlineData(0.00835f, "8.3 ms (120 fps)")]
+    [InlineData(0.07115f, "71.1 ms (14 fps)")]
+    public void TheFrameTimeLabelRoundsLikeItsFormatString(float frameTime, string text)
+    {
+        using var game = new BootedGame();
+        game.Root.m_UIData.m_ShowFPS = true;
+        game.Host.FrameSeconds = frameTime;
+        game.Root.m_FPSTimer = frameTime;
+
+        game.Host.Step();
+
+        Assert.Equal(frameTime, game.Root.m_FPSTimer);
+        Assert.Single(game.Host.LastFrame!.Overlay, label => label.Text == text);
+    }
+
     private static List<OverlayLabel> LogLabels(BootedGame game) =>
         [.. game.Host.LastFrame!.Overlay.Where(label => !label.Text.EndsWith(" fps)", StringComparison.Ordinal))];
 }
