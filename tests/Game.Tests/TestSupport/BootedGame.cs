@@ -19,11 +19,15 @@ public sealed class BootedGame : IDisposable
             width,
             height);
         World.LoadScene(BootScene.Name);
+        // Every category, whatever the build configuration's scene default, so tests can read the log.
+        World.Find(BootScene.RootName)!.GetComponent<Game>()!.m_LogSettings.m_LogTypes = AllLogTypes;
         if (start)
         {
             Host.Step();
         }
     }
+
+    public const int AllLogTypes = 0x7FFFF;
 
     public TestHost Host { get; }
 
