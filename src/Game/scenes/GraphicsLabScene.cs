@@ -58,7 +58,6 @@ public static class GraphicsLabScene
     private const float Left = -880f;
     private const float CentreColumn = 470f;
     private const float RightColumn = 900f;
-    private const float SpaceShare = 0.318f;
 
     public static void Build(World _world)
     {
@@ -231,21 +230,9 @@ public static class GraphicsLabScene
         settings.m_FontName = _font.Name;
         settings.m_UnmodifiedText = _text;
         settings.m_Alignment = _alignment;
-        settings.m_SpaceMultiplier = SpaceMultiplier(_font);
+        settings.m_SpaceMultiplier = DrawKit.SpaceMultiplier(_font.Name);
         settings.m_LetterSpacing = new Vector2(0f, -1.15f * _font.Size);
         return label;
-    }
-
-    /// <summary>
-    /// A space advances by the multiplier less the overlaps of the letter before it, which on this sheet are the
-    /// glyph padding; adding them back leaves the typeface's own space, about a third of its size.
-    /// </summary>
-    private static float SpaceMultiplier(LabFont _font)
-    {
-        List<CBaseFontLibraryData.Letter>? letters = CFontManager.Instance?.Get(_font.Name)?.m_BaseFontData?.m_LetterData;
-        CBaseFontLibraryData.Letter? letter = letters is { Count: > 0 } ? letters[0] : null;
-        float overlap = letter is null ? 0f : (float)(letter.m_PreviousOverlap + letter.m_OverlapWidth);
-        return (SpaceShare * _font.Size) + overlap;
     }
 
     private static string Tag(Color32 _colour) => $"[#{_colour.R},{_colour.G},{_colour.B}#]";

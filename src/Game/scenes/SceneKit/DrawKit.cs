@@ -30,11 +30,20 @@ public static class DrawKit
         return sprite;
     }
 
+    /// <summary>The typeface's own space as a share of its size.</summary>
+    public const float SpaceShare = 0.318f;
+
     /// <summary>
-    /// The space is this share of the font size. A label takes the previous letter's padding (about a fifth of
-    /// the size in the packaged fonts) off a space as well, which leaves the usual third of the size.
+    /// The space multiplier that gives a font its typeface's own space. A label takes the overlaps of the letter
+    /// before a space off the space, and on the packaged sheets those are the glyph padding, so they are added back.
     /// </summary>
-    public const float SpaceShare = 0.5f;
+    public static float SpaceMultiplier(string _font)
+    {
+        List<CBaseFontLibraryData.Letter>? letters = CFontManager.Instance?.Get(_font)?.m_BaseFontData?.m_LetterData;
+        CBaseFontLibraryData.Letter? letter = letters is { Count: > 0 } ? letters[0] : null;
+        float overlap = letter is null ? 0f : (float)(letter.m_PreviousOverlap + letter.m_OverlapWidth);
+        return (SpaceShare * FontSize(_font)) + overlap;
+    }
 
     /// <summary>
     /// A centred one-line label whose letters stand on <paramref name="_position"/>, in a packaged font named
@@ -50,7 +59,7 @@ public static class DrawKit
         label.m_Settings.m_UnmodifiedText = _text;
         label.m_Settings.m_Alignment = _Alignment.CENTER;
         label.m_ColourAndMaterial.m_Colour = _colour;
-        label.m_Settings.m_SpaceMultiplier = SpaceShare * FontSize(_font);
+        label.m_Settings.m_SpaceMultiplier = SpaceMultiplier(_font);
         return label;
     }
 
