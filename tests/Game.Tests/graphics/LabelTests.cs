@@ -114,6 +114,8 @@ public sealed class LabelTests : IDisposable
     [InlineData("[#0,255,0#]A[#255,0,0#]B", "AB", "gr")]
     [InlineData("A Z [#0,255,0#]B", "A Z B", "wg")]
     [InlineData("[#x,0,0#]A", "[#x,0,0#]A", "w")]
+    [InlineData("A[#]B", "A[#]B", "ww")]
+    [InlineData("[#]A[#0,255,0#]B", "[#]AB", "wg")]
     [InlineData("AB", "AB", "ww")]
     public void Colour_tags_colour_every_later_letter_and_are_not_shown(string _text, string _shown, string _colours)
     {

@@ -252,17 +252,22 @@ public sealed class SpriteTests : IDisposable
         Assert.NotEqual(H, sprite.Transform.Position.Y);
     }
 
-    [Fact]
-    public void A_raw_texture_sprite_draws_the_whole_texture_with_its_own_material()
+    [Theory]
+    [InlineData(1f, 0f, 0f, 40f, 20f)]
+    [InlineData(2f, 0f, 0f, 40f, 20f)]
+    [InlineData(2f, 5f, 10f, 50f, 40f)]
+    public void A_raw_texture_sprite_draws_the_whole_texture_at_its_pixel_size_with_its_own_material(float _scale, float _addX, float _addY, float _w, float _h)
     {
         Texture2D texture = Texture2D.Create(40, 20, null, "raw");
         CSprite sprite = m_Scene.AddSprite("", s =>
         {
             s.m_Misc.m_Texture = texture;
-            s.m_Scale = 2f;
+            s.m_Misc.m_AddToSize = new Vector2(_addX, _addY);
+            s.m_Scale = _scale;
         });
 
-        Assert.Equal(new Vector2(80f, 40f), sprite.m_InternalQuadData.m_RenderedSize);
+        // Only the added size follows the scale: the texture keeps its pixel size.
+        Assert.Equal(new Vector2(_w, _h), sprite.m_InternalQuadData.m_RenderedSize);
         Assert.Same(texture, sprite.m_Components.m_Renderer!.SharedMaterial!.MainTexture);
         Assert.Equal([new(0f, 1f), new(1f, 1f), new(1f, 0f), new(0f, 0f)], sprite.m_InternalQuadData.m_UV!);
     }

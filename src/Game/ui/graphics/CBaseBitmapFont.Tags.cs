@@ -44,7 +44,10 @@ public partial class CBaseBitmapFont
             {
                 open.m_EndID = i + 1;
                 open.m_Length = open.m_EndID - open.m_StartID + 1;
-                if (ReadTagColour(_text.AsSpan(open.m_StartID + TagOpen.Length, i - open.m_StartID - TagOpen.Length), open))
+
+                // In "[#]" the closing '#' is the opening one, so there are no values to read.
+                int valuesStart = open.m_StartID + TagOpen.Length;
+                if (i >= valuesStart && ReadTagColour(_text.AsSpan(valuesStart, i - valuesStart), open))
                 {
                     m_ColourChangePositionIDs.Add(open);
                 }

@@ -36,8 +36,8 @@ public sealed partial class CSprite
     }
 
     /// <summary>
-    /// Sizes the quad: a fixed size, the image's trimmed size or the raw texture's size, each plus
-    /// <see cref="CSpriteMisc.m_AddToSize"/> and times the scale; then the screen aspect and the margins.
+    /// Sizes the quad: a fixed size, or the image's trimmed size plus <see cref="CSpriteMisc.m_AddToSize"/>, times
+    /// the scale; or the raw texture's size plus the scaled added size; then the screen aspect and the margins.
     /// </summary>
     public void UpdateSize(bool _force)
     {
@@ -59,7 +59,8 @@ public sealed partial class CSprite
         }
         else if (misc.m_Texture is not null)
         {
-            builder.m_RenderedSize = (new Vector2(misc.m_Texture.Width, misc.m_Texture.Height) + misc.m_AddToSize) * m_Scale * k;
+            // A raw texture is drawn at its pixel size; only the added size follows the scale.
+            builder.m_RenderedSize = new Vector2(misc.m_Texture.Width, misc.m_Texture.Height) + (misc.m_AddToSize * m_Scale * k);
         }
 
         if (m_UseCalculatedScale && ui is not null)
