@@ -157,15 +157,15 @@ internal sealed class LifecycleScheduler
         }
     }
 
-    public void RunFixedUpdate() => Tick(_fixedUpdates, Hook.FixedUpdate);
+    public void RunFixedUpdate() => Walk(_fixedUpdates, Hook.FixedUpdate, startedOnly: true);
 
-    public void RunUpdate() => Tick(_updates, Hook.Update);
+    public void RunUpdate() => Walk(_updates, Hook.Update, startedOnly: true);
 
-    public void RunGui() => Tick(_guis, Hook.OnGUI);
+    public void RunGui() => Walk(_guis, Hook.OnGUI, startedOnly: true);
 
-    public void DeliverFocus(bool focused) => Broadcast(_focus, focused ? Hook.FocusGained : Hook.FocusLost);
+    public void DeliverFocus(bool focused) => Walk(_focus, focused ? Hook.FocusGained : Hook.FocusLost, startedOnly: false);
 
-    public void DeliverQuit() => Broadcast(_quit, Hook.OnApplicationQuit);
+    public void DeliverQuit() => Walk(_quit, Hook.OnApplicationQuit, startedOnly: false);
 
     /// <summary>Destroys everything queued, including objects that OnDestroy hooks queue in turn.</summary>
     public void ProcessDestroys()
@@ -297,7 +297,11 @@ internal sealed class LifecycleScheduler
         _quit.Remove(behaviour);
     }
 
-    private void Tick(BehaviourList list, Hook hook)
+    /// <summary>
+    /// Calls the hook on every enabled behaviour of the list, up to the count captured when the walk began; ticks
+    /// pass <paramref name="startedOnly"/> so a behaviour never ticks before its Start, while focus and quit reach all.
+    /// </summary>
+    private void Walk(BehaviourList list, Hook hook, bool startedOnly)
     {
         int count = list.BeginWalk();
         try
@@ -305,27 +309,7 @@ internal sealed class LifecycleScheduler
             for (int i = 0; i < count; i++)
             {
                 Behaviour? behaviour = list[i];
-                if (behaviour is not null && behaviour.Started && behaviour.EnableHookActive)
-                {
-                    Invoke(behaviour, hook);
-                }
-            }
-        }
-        finally
-        {
-            list.EndWalk();
-        }
-    }
-
-    private void Broadcast(BehaviourList list, Hook hook)
-    {
-        int count = list.BeginWalk();
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                Behaviour? behaviour = list[i];
-                if (behaviour is not null && behaviour.EnableHookActive)
+                if (behaviour is not null && behaviour.EnableHookActive && (behaviour.Started || !startedOnly))
                 {
                     Invoke(behaviour, hook);
                 }
