@@ -21,6 +21,13 @@ public sealed class Transform : Component
         get => _localPosition;
         set
         {
+            // Setting the value a transform already has (a resting die's shadow, every step) must not refresh
+            // the subtree's matrices and bounds.
+            if (value == _localPosition)
+            {
+                return;
+            }
+
             _localPosition = value;
             MarkDirty();
         }
@@ -64,6 +71,11 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            if (value == _localScale)
+            {
+                return;
+            }
+
             _localScale = value;
             MarkDirty();
         }

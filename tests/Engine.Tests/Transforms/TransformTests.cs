@@ -187,4 +187,25 @@ public sealed class TransformTests
         t.LookAt(t.Position + Vector3.UnitX);
         Approx.Equal(Vector3.UnitX, t.Forward);
     }
+
+    [Fact]
+    public void Setting_the_position_or_scale_it_already_has_leaves_the_subtree_clean()
+    {
+        using var host = new TestHost();
+        var parent = new GameObject("parent").Transform;
+        var child = new GameObject("child").Transform;
+        child.SetParent(parent, keepWorld: false);
+        parent.LocalPosition = new Vector3(1f, 2f, 3f);
+        _ = child.Position;
+        int before = child.WorldVersion;
+
+        parent.LocalPosition = new Vector3(1f, 2f, 3f);
+        parent.LocalScale = Vector3.One;
+        _ = child.Position;
+        Assert.Equal(before, child.WorldVersion);
+
+        parent.LocalPosition = new Vector3(1f, 2f, 4f);
+        Assert.Equal(new Vector3(1f, 2f, 4f), child.Position);
+        Assert.NotEqual(before, child.WorldVersion);
+    }
 }
