@@ -106,6 +106,8 @@ public static class Program
             World = world,
             Scene = scene,
             FrameLimit = options.FrameLimit,
+            // A run of a set number of frames is reproducible: each frame one sixtieth of a second, drawn as fast as it can be.
+            FrameSeconds = options.FrameLimit is null ? null : 1f / 60f,
             ScreenshotPath = options.ScreenshotPath,
         });
         host.Run();

@@ -49,7 +49,7 @@ public static class Page180
 
         BuildDice(game, page, _camera);
         BuildLabels(game, page);
-        List<Component> taps = BuildOperators(game, page);
+        List<GameObject> taps = BuildOperators(game, page);
         taps.Add(BuildCheckBox(game, page));
         CSprite roll = PageKit.Button("RollButton", "button_primary.png", "ROLL", RollButtonPosition, new Vector2(900f, 260f), ButtonDepth, page,
             Wire.Call(game, nameof(C180.StartDiceRoll)));
@@ -60,8 +60,8 @@ public static class Page180
             Wire.Activate(dialog.GameObject));
         result.GameObject.SetActive(false);
         game.m_ResetButton = result.GameObject;
-        taps.Add(roll);
-        taps.Add(result);
+        taps.Add(roll.GameObject);
+        taps.Add(result.GameObject);
 
         game.m_MainClickList = PageKit.ClickList(ClickListName, page, [.. taps]).GameObject;
         PageKit.Label("Hint", PageKit.Small, HintText, new Vector2(0f, -1250f), LabelDepth, PageKit.CaptionColour, page);
@@ -120,9 +120,9 @@ public static class Page180
         _game.m_RollsLeftUseAnimObject = PageKit.Pulse("RollsLeftPulse", new Vector2(0f, 1075f), LabelDepth + 20f, _page);
     }
 
-    private static List<Component> BuildOperators(C180 _game, Transform _page)
+    private static List<GameObject> BuildOperators(C180 _game, Transform _page)
     {
-        var taps = new List<Component>();
+        var taps = new List<GameObject>();
         for (int position = 0; position < OperatorX.Length; position++)
         {
             List<CSprite?> sprites = position == 0 ? _game.m_Symbols1 : _game.m_Symbols2;
@@ -133,26 +133,20 @@ public static class Page180
                 CSprite glyph = DrawKit.Sprite("Op" + position + "_" + OperatorWords[op], OperatorImages[op], at, OperatorDepth, new Vector2(160f), 0f, _page);
                 PageKit.MakeButton(glyph, Wire.Call(_game, nameof(C180.SetSelectedSymbol), position + "," + OperatorWords[op]));
                 sprites.Add(glyph);
-                taps.Add(glyph);
+                taps.Add(glyph.GameObject);
             }
         }
 
         return taps;
     }
 
-    private static CSprite BuildCheckBox(C180 _game, Transform _page)
+    private static GameObject BuildCheckBox(C180 _game, Transform _page)
     {
-        CSprite box = DrawKit.Sprite("OrderCheckBox", "checkbox_box.png", CheckBoxPosition, LabelDepth, new Vector2(128f), 0f, _page);
-        CSprite tick = DrawKit.Sprite("OrderTick", "checkbox_tick.png", CheckBoxPosition, LabelDepth - 5f, new Vector2(128f), 0f, box.Transform);
-        CCheckBox check = box.GameObject.AddComponent<CCheckBox>();
-        check.m_Tick = tick.GameObject;
-        check.m_PrefStoreVar = OrderPrefKey;
-        check.m_InitialValue = true;
+        CCheckBox check = WidgetKit.CheckBox("OrderCheckBox", CheckBoxPosition, LabelDepth, 128f, OrderPrefKey, true, null, _page);
         check.m_OnToggleMessages.Add(Wire.Call(_game, nameof(C180.ToggleOrderOperations)));
-        PageKit.MakeButton(box, Wire.Call(check, nameof(CCheckBox.Toggle)));
         PageKit.Label("OrderCaption", PageKit.Body, "MULTIPLY FIRST", CheckBoxPosition + new Vector2(460f, -24f), LabelDepth, Color.White, _page);
         _game.m_OperationsCheckBox = check;
-        return box;
+        return check.GameObject.GetComponentInChildren<CSprite>()!.GameObject;
     }
 
     private static C180GameOverDialog BuildDialog(C180 _game, CCalculation _calculation, Transform _page, CSprite? _closeButton)
@@ -203,7 +197,7 @@ public static class Page180
             Wire.Call(dialog, nameof(C180GameOverDialog.FadeToNewGame)));
         CSprite home = PageKit.Button("HomeButton", "button_secondary.png", "HOME", HomePosition, new Vector2(760f, 240f), z - 10f, dialogTransform,
             Wire.Call(dialog, nameof(C180GameOverDialog.FadeToHomePage)));
-        _game.m_DialogClickList = PageKit.ClickList(DialogClickListName, _page, again, home).GameObject;
+        _game.m_DialogClickList = PageKit.ClickList(DialogClickListName, _page, again.GameObject, home.GameObject).GameObject;
         root.SetActive(false);
         return dialog;
     }

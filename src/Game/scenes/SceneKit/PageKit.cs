@@ -62,17 +62,19 @@ public static class PageKit
     {
         _sprite.m_ButtonData.m_ButtonType = _ButtonType.Single;
         _sprite.m_ButtonData.m_MaxClickTime = 0.25f;
+        _sprite.m_ButtonData.m_AudioSettings.m_Audio = WidgetKit.ClickSound;
+        _sprite.m_ButtonData.m_AudioSettings.m_Volume = WidgetKit.ClickVolume;
         _sprite.m_ButtonData.m_OnClick.AddRange(_onClick);
         return _sprite;
     }
 
     /// <summary>A forwarding click list under <paramref name="_parent"/> over the given objects.</summary>
-    public static CGenericClickList ClickList(string _name, Transform _parent, params Component[] _objects)
+    public static CGenericClickList ClickList(string _name, Transform _parent, params GameObject[] _objects)
     {
         CGenericClickList list = Child(_name, _parent).AddComponent<CGenericClickList>();
-        foreach (Component item in _objects)
+        foreach (GameObject item in _objects)
         {
-            list.m_ProcessGenericClicks.Add(item.GameObject);
+            list.m_ProcessGenericClicks.Add(item);
         }
 
         return list;

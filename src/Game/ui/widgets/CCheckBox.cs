@@ -4,14 +4,11 @@ using static Dicebox.Engine.EngineObject;
 namespace Dicebox;
 
 /// <summary>
-/// A check box: a tick object shown while checked, an optional stored state, and message lists for the checked
-/// and unchecked states and for every toggle. It loads its stored state at its first fixed step.
+/// A check box: a tick object shown while checked, an optional radio set, a stored state and message lists for
+/// checked, unchecked and every toggle. It loads its stored state at its first fixed step.
 /// </summary>
 public sealed class CCheckBox : Behaviour
 {
-    public const string CheckedText = "1";
-    public const string UncheckedText = "0";
-
     public GameObject? m_Tick;
     public CRadioButton? m_RadioButtonComp;
     public string m_PrefStoreVar = "";
@@ -23,14 +20,14 @@ public sealed class CCheckBox : Behaviour
 
     public bool Checked => m_InitialValue;
 
-    /// <summary>Sets the state and refreshes the tick, the store and the state lists.</summary>
+    /// <summary>Sets the state and refreshes the box.</summary>
     public void IsChecked(bool _checked)
     {
         m_InitialValue = _checked;
         ModifyGraphic();
     }
 
-    /// <summary>Inverts the state, records it and sends the toggle messages with "1" or "0".</summary>
+    /// <summary>Inverts the state (a radio set keeps this box checked), refreshes it and sends the toggle messages with "1" or "0".</summary>
     public void Toggle()
     {
         m_InitialValue = !m_InitialValue;
@@ -40,21 +37,26 @@ public sealed class CCheckBox : Behaviour
         }
 
         ModifyGraphic();
-        string state = m_InitialValue ? CheckedText : UncheckedText;
-        if (CMetaData.Instance is { } metaData && m_PrefStoreVar.Length > 0)
+        string state = CWidgetPrefs.Switch(m_InitialValue);
+        if (m_InitialValue)
         {
-            metaData.SetUserDataKeyValue(m_PrefStoreVar, state, true);
+            RecordUserData(state);
+            Util.ProcessMessages(m_OnToggleMessages, state);
         }
-
-        Util.ProcessMessages(m_OnToggleMessages, state);
+        else
+        {
+            Util.ProcessMessages(m_OnToggleMessages, state);
+            RecordUserData(state);
+        }
     }
 
-    /// <summary>"1" or a first item containing "true" checks; anything else unchecks. No toggle messages.</summary>
+    /// <summary>Checks the box when the first comma field is "1" or holds "true"; no toggle messages.</summary>
     public void SetToggle(string _arguments)
     {
         m_InitialValue = Util.ParseBool(_arguments);
         if (m_InitialValue && Exists(m_RadioButtonComp))
         {
+            // Checking a box of a set unchecks the others; unchecking one leaves the rest alone.
             m_RadioButtonComp.CheckAndSelect(this);
         }
 
@@ -71,12 +73,16 @@ public sealed class CCheckBox : Behaviour
         }
     }
 
-    public void ProcessMessages(bool _toggle)
+    /// <summary>True sends the toggle messages; false sends the list of the current state.</summary>
+    public void ProcessMessages(bool _toggleMessages)
     {
-        if (_toggle)
+        if (_toggleMessages)
         {
-            Util.ProcessMessages(m_OnToggleMessages);
+            Util.ProcessMessages(m_OnToggleMessages, this);
+            return;
         }
+
+        Util.ProcessMessages(m_InitialValue ? m_OnCheckedMessages : m_OnUnCheckedMessages, this);
     }
 
     protected override void FixedUpdate()
@@ -89,24 +95,31 @@ public sealed class CCheckBox : Behaviour
 
     private void Load()
     {
-        if (m_PrefStoreVar.Length > 0)
+        if (CWidgetPrefs.Has(m_PrefStoreVar))
         {
-            if (Prefs.HasKey(m_PrefStoreVar))
+            string stored = Prefs.GetString(m_PrefStoreVar);
+            if (stored == CWidgetPrefs.On)
             {
-                string stored = Prefs.GetString(m_PrefStoreVar);
-                m_InitialValue = stored == CheckedText || (stored != UncheckedText && m_InitialValue);
+                m_InitialValue = true;
             }
-            else
+            else if (stored == CWidgetPrefs.Off)
             {
-                Prefs.SetString(m_PrefStoreVar, m_InitialValue ? CheckedText : UncheckedText);
-                Prefs.Save();
+                m_InitialValue = false;
             }
+        }
+        else
+        {
+            CWidgetPrefs.Store(m_PrefStoreVar, CWidgetPrefs.Switch(m_InitialValue));
         }
 
         ModifyGraphic();
         m_Initialised = true;
     }
 
+    /// <summary>
+    /// Shows or hides the tick, stores the state, hands "1" or "0" straight to the method of every checked and
+    /// unchecked record, then dispatches the list of the current state. A box without a tick does none of it.
+    /// </summary>
     private void ModifyGraphic()
     {
         if (!Exists(m_Tick))
@@ -115,26 +128,38 @@ public sealed class CCheckBox : Behaviour
         }
 
         m_Tick.SetActive(m_InitialValue);
-        string state = m_InitialValue ? CheckedText : UncheckedText;
-        if (m_PrefStoreVar.Length > 0)
-        {
-            Prefs.SetString(m_PrefStoreVar, state);
-            Prefs.Save();
-        }
-
+        string state = CWidgetPrefs.Switch(m_InitialValue);
+        CWidgetPrefs.Store(m_PrefStoreVar, state);
         CallDirect(m_OnCheckedMessages, state);
         CallDirect(m_OnUnCheckedMessages, state);
-        Util.ProcessMessages(m_InitialValue ? m_OnCheckedMessages : m_OnUnCheckedMessages);
+        Util.ProcessMessages(m_InitialValue ? m_OnCheckedMessages : m_OnUnCheckedMessages, this);
     }
 
-    private static void CallDirect(List<MessageData> _messages, string _state)
+    private void CallDirect(List<MessageData> _records, string _state)
     {
-        foreach (MessageData record in _messages)
+        foreach (MessageData record in _records)
         {
-            if (Exists(record.m_Script) && record.m_Method.Length > 0)
+            if (!Exists(record.m_Script) || string.IsNullOrEmpty(record.m_Method))
+            {
+                continue;
+            }
+
+            try
             {
                 record.m_Script.GameObject.SendMessage(record.m_Method, _state);
             }
+            catch (Exception e)
+            {
+                Util.Log(this, "[ CheckBox: " + record.m_Method + " refused \"" + _state + "\": " + e.Message + " ]", GameObject, Logging._LogType.Error);
+            }
+        }
+    }
+
+    private void RecordUserData(string _state)
+    {
+        if (!string.IsNullOrEmpty(m_PrefStoreVar) && CMetaData.Instance is { } metaData)
+        {
+            metaData.SetUserDataKeyValue(m_PrefStoreVar, _state, true);
         }
     }
 }
