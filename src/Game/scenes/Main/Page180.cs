@@ -45,7 +45,7 @@ public static class Page180
         C180 game = _pageRoot.AddComponent<C180>();
         CCalculation calculation = _pageRoot.AddComponent<CCalculation>();
         game.m_CalculationComp = calculation;
-        PageKit.Fade(_pageRoot, PageKit.PageFadeSpeed);
+        CFadeGraphicsArray fade = _pageRoot.GetComponent<CFadeGraphicsArray>() ?? PageKit.Fade(_pageRoot, PageKit.PageFadeSpeed);
 
         BuildDice(game, page, _camera);
         BuildLabels(game, page);
@@ -65,6 +65,7 @@ public static class Page180
 
         game.m_MainClickList = PageKit.ClickList(ClickListName, page, [.. taps]).GameObject;
         PageKit.Label("Hint", PageKit.Small, HintText, new Vector2(0f, -1250f), LabelDepth, PageKit.CaptionColour, page);
+        fade.ScanChildrenAndPropagateArrays();
         return game;
     }
 
@@ -198,6 +199,7 @@ public static class Page180
         CSprite home = PageKit.Button("HomeButton", "button_secondary.png", "HOME", HomePosition, new Vector2(760f, 240f), z - 10f, dialogTransform,
             Wire.Call(dialog, nameof(C180GameOverDialog.FadeToHomePage)));
         _game.m_DialogClickList = PageKit.ClickList(DialogClickListName, _page, again.GameObject, home.GameObject).GameObject;
+        fade.ScanChildrenAndPropagateArrays();
         root.SetActive(false);
         return dialog;
     }

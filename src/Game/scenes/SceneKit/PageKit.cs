@@ -19,7 +19,10 @@ public static class PageKit
     public static readonly Color CaptionColour = new(0.78f, 0.88f, 0.82f);
     public static readonly Color ValueColour = new(1f, 0.84f, 0.35f);
 
-    /// <summary>A fade that comes in whenever the object is enabled and deactivates the object when it has gone out.</summary>
+    /// <summary>
+    /// A fade that comes in whenever the object is enabled and deactivates the object when it has gone out. It
+    /// fades what it has listed: the builder lists the graphics once the page is filled.
+    /// </summary>
     public static CFadeGraphicsArray Fade(GameObject _owner, float _speed)
     {
         CFadeGraphicsArray fade = _owner.AddComponent<CFadeGraphicsArray>();
