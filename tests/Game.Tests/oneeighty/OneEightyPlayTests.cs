@@ -21,6 +21,10 @@ public sealed class OneEightyPlayTests
         Assert.Equal(180, game.World.Prefs.GetInt(CPrefKeys.Lowest180Value));
         Assert.True(game.Page.m_RollButton!.ActiveSelf);
         Assert.False(game.Page.m_ResetButton!.ActiveSelf);
+
+        // Labels set while the page comes in, before their first build, still fade in cleanly.
+        Assert.DoesNotContain(game.Host.Logs, line => line.Contains("Error", StringComparison.Ordinal));
+        Assert.All(game.Page.m_Dice, dice => Assert.Equal(1f, dice.m_DiceValuelabel!.m_ColourAndMaterial.m_Colour.A));
     }
 
     [Fact]
@@ -123,6 +127,7 @@ public sealed class OneEightyPlayTests
         Assert.Equal(("180", "3", "0"), (game.Needed, game.RollsLeft, game.ThisRoll));
         Assert.Empty(game.Page.m_Rolls);
         Assert.True(game.Page.m_RollButton!.ActiveSelf && game.Page.m_MainClickList!.ActiveSelf);
+        Assert.DoesNotContain(game.Host.Logs, line => line.Contains("Error", StringComparison.Ordinal));
     }
 
     [Fact]

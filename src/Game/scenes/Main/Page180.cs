@@ -107,12 +107,13 @@ public static class Page180
         _game.m_ValueNeededLabel = PageKit.Label("Needed", PageKit.Big, "180", new Vector2(0f, 1390f), LabelDepth, PageKit.ValueColour, _page);
         _game.m_TotalValueAnimObject = PageKit.Pulse("NeededPulse", new Vector2(0f, 1450f), LabelDepth + 20f, _page);
 
-        (string Caption, float X)[] row = [("THIS ROLL", -650f), ("ROLLS LEFT", 0f), ("BEST", 650f)];
+        // Each label starts with the text a new game gives it, so the page's first fade meets built meshes.
+        (string Caption, string Start, float X)[] row = [("THIS ROLL", "0", -650f), ("ROLLS LEFT", "3", 0f), ("BEST", "180", 650f)];
         var values = new CBaseBitmapFont[row.Length];
         for (int i = 0; i < row.Length; i++)
         {
             PageKit.Label(row[i].Caption.Replace(' ', '_') + "Caption", PageKit.Body, row[i].Caption, new Vector2(row[i].X, 1180f), LabelDepth, PageKit.CaptionColour, _page);
-            values[i] = PageKit.Label(row[i].Caption.Replace(" ", "", StringComparison.Ordinal), PageKit.Heading, "0", new Vector2(row[i].X, 1040f), LabelDepth, Color.White, _page);
+            values[i] = PageKit.Label(row[i].Caption.Replace(" ", "", StringComparison.Ordinal), PageKit.Heading, row[i].Start, new Vector2(row[i].X, 1040f), LabelDepth, Color.White, _page);
         }
 
         _game.m_TotalRollScoreLabel = values[0];
