@@ -33,6 +33,11 @@ public static class Program
 
         var scenes = new SceneRegistry();
         GameScenes.Register(scenes);
+        if (options.Autoplay is not null)
+        {
+            return RunAutoplay(options, scenes, env);
+        }
+
         var scene = options.Scene ?? GameScenes.DefaultScene;
         if (!scenes.Contains(scene))
         {
@@ -60,6 +65,30 @@ public static class Program
         return options.Headless ? RunHeadless(world, scene, options.FrameLimit ?? AppOptions.DefaultFrames) : RunWindow(world, scene, options, log);
     }
 
+    /// <summary>Whole games played headless; only warnings and errors of the game's log reach standard error.</summary>
+    private static int RunAutoplay(AppOptions options, SceneRegistry scenes, AppEnvironment env)
+    {
+        var player = Autoplayers.Create(options.Autoplay!);
+        if (player is null)
+        {
+            env.Error.WriteLine($"Dicebox: unknown mode '{options.Autoplay}' for --autoplay (known: {string.Join(", ", Autoplayers.Modes)})");
+            return 2;
+        }
+
+        // Without --data-dir the host plays on a temporary directory, so machine games never touch the player's saves.
+        using var host = new TestHost(new WorldOptions
+        {
+            DataDirectory = options.DataDirectory ?? "",
+            Seed = options.Seed,
+            AssetRoot = AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
+            Log = new WarningLogSink(ConsoleLogSink.Shared),
+            Scenes = scenes,
+        });
+        var code = AutoplayRun.Run(host, player, options.GameCount, env.Out);
+        host.World.Quit();
+        return code;
+    }
+
     private static int RunHeadless(WorldOptions world, string scene, int frames)
     {
         using var host = new TestHost(world);
@@ -77,6 +106,8 @@ public static class Program
             World = world,
             Scene = scene,
             FrameLimit = options.FrameLimit,
+            // A run of a set number of frames is reproducible: each frame one sixtieth of a second, drawn as fast as it can be.
+            FrameSeconds = options.FrameLimit is null ? null : 1f / 60f,
             ScreenshotPath = options.ScreenshotPath,
         });
         host.Run();

@@ -5,8 +5,10 @@ using Microsoft.Xna.Framework.Input;
 namespace Dicebox.Engine.Desktop;
 
 /// <summary>
-/// The desktop window: runs one world at 60 frames a second, feeds it the window's mouse, keys,
-/// focus and size, and shows its frames in a 9:16 area with black bars around.
+/// The desktop window: runs one world at its target frame rate, feeds it the window's mouse, keys,
+/// focus and size, and shows its frames in a 9:16 area with black bars around. There is one clock: each drawn
+/// frame is exactly one world frame (MonoGame's own fixed step is off; the world's accumulator alone decides
+/// the fixed steps), timed by <see cref="FramePacer"/> or, for reproducible runs, by a fixed frame length.
 /// </summary>
 public sealed class DesktopHost : Game
 {
@@ -14,7 +16,9 @@ public sealed class DesktopHost : Game
 
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
-    private readonly bool[] keysDown = new bool[KeyMap.Pairs.Count];
+    private readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] keysNow = new bool[Enum.GetValues<Key>().Length];
+    private readonly FramePacer pacer = new();
     private MonoGameRenderBackend? renderer;
     private World? world;
     private Point clientSize;
@@ -33,6 +37,8 @@ public sealed class DesktopHost : Game
             PreferredBackBufferHeight = size.Y,
             PreferMultiSampling = false,
         };
+        IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
         ApplyFrameRate(60);
         IsMouseVisible = true;
         Window.Title = Title;
@@ -79,7 +85,13 @@ public sealed class DesktopHost : Game
         options.SceneLoaded?.Invoke(world);
     }
 
-    protected override void Update(GameTime gameTime)
+    /// <summary>
+    /// Nothing of the world runs here: MonoGame calls Update once more than Draw (before the window shows), and
+    /// the world's frame belongs with the frame that is drawn.
+    /// </summary>
+    protected override void Update(GameTime gameTime) => base.Update(gameTime);
+
+    protected override void Draw(GameTime gameTime)
     {
         var w = World;
         if (w.App.TargetFrameRate != appliedFrameRate)
@@ -88,22 +100,18 @@ public sealed class DesktopHost : Game
         }
 
         UpdateLayout();
+        var delta = options.FrameSeconds ?? pacer.NextFrame(appliedFrameRate);
         FeedInput(w);
-        w.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        w.Frame(delta);
         if (w.QuitRequested)
         {
             Exit();
         }
 
-        base.Update(gameTime);
-    }
-
-    protected override void Draw(GameTime gameTime)
-    {
         var backend = renderer!;
         if (area.Width > 0 && area.Height > 0)
         {
-            World.Render(backend);
+            w.Render(backend);
         }
 
         backend.Blit(area);
@@ -118,21 +126,18 @@ public sealed class DesktopHost : Game
         base.Draw(gameTime);
     }
 
-    /// <summary>Follows the world's frame-rate request; a rate above what a display can show means "unlimited".</summary>
+    /// <summary>Follows the world's frame-rate request; a rate above what a display can show means "unlimited" (no vertical sync either).</summary>
     private void ApplyFrameRate(int framesPerSecond)
     {
         appliedFrameRate = framesPerSecond;
-        bool unlimited = framesPerSecond <= 0 || framesPerSecond > 240;
-        IsFixedTimeStep = !unlimited;
-        graphics.SynchronizeWithVerticalRetrace = !unlimited;
-        if (!unlimited)
+        var sync = framesPerSecond is > 0 and <= 240 && options.FrameSeconds is null;
+        if (graphics.SynchronizeWithVerticalRetrace != sync)
         {
-            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / framesPerSecond);
-        }
-
-        if (GraphicsDevice is not null)
-        {
-            graphics.ApplyChanges();
+            graphics.SynchronizeWithVerticalRetrace = sync;
+            if (GraphicsDevice is not null)
+            {
+                graphics.ApplyChanges();
+            }
         }
     }
 
@@ -219,13 +224,19 @@ public sealed class DesktopHost : Game
 
         var keyboard = Keyboard.GetState();
         var pairs = KeyMap.Pairs;
+        Array.Clear(keysNow);
         for (var i = 0; i < pairs.Count; i++)
         {
-            var down = keyboard.IsKeyDown(pairs[i].Xna);
-            if (down != keysDown[i])
+            // An engine key with two window keys is held while either is.
+            keysNow[(int)pairs[i].Engine] |= keyboard.IsKeyDown(pairs[i].Xna);
+        }
+
+        for (var k = 0; k < keysNow.Length; k++)
+        {
+            if (keysNow[k] != keysDown[k])
             {
-                keysDown[i] = down;
-                w.Input.FeedKey(pairs[i].Engine, down);
+                keysDown[k] = keysNow[k];
+                w.Input.FeedKey((Key)k, keysNow[k]);
             }
         }
     }

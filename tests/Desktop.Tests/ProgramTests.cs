@@ -37,7 +37,7 @@ public class ProgramTests
         var (code, output, _) = Run(["--help"], []);
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--scene", "--frames", "--screenshot", "--headless" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--autoplay", "--games" })
         {
             Assert.Contains(option, output);
         }

@@ -106,9 +106,16 @@ public sealed partial class UIQuadObject
 
     private string ObjectName => m_SceneObject is null ? "" : m_SceneObject.Name;
 
-    /// <summary>Writes the four colours of every enabled quad whose slots fit in the array.</summary>
+    /// <summary>Writes the colours of every enabled quad (or triangle) whose slots fit in the array.</summary>
     private void WriteQuadColours(Color[] _colours, Color _colour)
     {
+        if (DrawType == _DrawType.Tris)
+        {
+            // Triangle meshes take every triangle, enabled or not, and have no per-triangle colours.
+            Array.Fill(_colours, _colour);
+            return;
+        }
+
         int k = 0;
         foreach (CSingleQuadData quad in m_Quads)
         {
