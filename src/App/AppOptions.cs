@@ -19,6 +19,7 @@ public sealed record AppOptions
           --frames N         run N frames, then exit (default 60 with --screenshot or --headless)
           --screenshot FILE  save the game area as PNG after the last frame, then exit
           --headless         run without a window
+          --remote-config FILE  a local JSON file of remote settings (default: none)
           --help             show this text
         """;
 
@@ -28,6 +29,7 @@ public sealed record AppOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Headless { get; init; }
+    public string? RemoteConfigFile { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Frames to run before exiting, or null to run until the window closes.</summary>
@@ -62,6 +64,7 @@ public sealed record AppOptions
                 "--frames" => options with { Frames = Integer(name, Value(), 1) },
                 "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
                 "--headless" => options with { Headless = Flag(name, inline) },
+                "--remote-config" => options with { RemoteConfigFile = NonEmpty(name, Value()) },
                 "--help" or "-h" => options with { Help = Flag(name, inline) },
                 _ => throw new UsageException($"unknown option '{args[i]}' (see --help)"),
             };

@@ -55,6 +55,7 @@ public static class Program
             UrlOpener = new DesktopUrlOpener(log),
             Log = log,
             Scenes = scenes,
+            RemoteConfigFile = options.RemoteConfigFile ?? "",
         };
 
         return options.Headless ? RunHeadless(world, scene, options.FrameLimit ?? AppOptions.DefaultFrames) : RunWindow(world, scene, options, log);
