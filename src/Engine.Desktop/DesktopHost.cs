@@ -16,7 +16,8 @@ public sealed class DesktopHost : Game
 
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
-    private readonly bool[] keysDown = new bool[KeyMap.Pairs.Count];
+    private readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] keysNow = new bool[Enum.GetValues<Key>().Length];
     private readonly FramePacer pacer = new();
     private SdlEventWatch? events;
     private MonoGameRenderBackend? renderer;
@@ -256,13 +257,19 @@ public sealed class DesktopHost : Game
 
         var keyboard = Keyboard.GetState();
         var pairs = KeyMap.Pairs;
+        Array.Clear(keysNow);
         for (var i = 0; i < pairs.Count; i++)
         {
-            var down = keyboard.IsKeyDown(pairs[i].Xna);
-            if (down != keysDown[i])
+            // An engine key with two window keys is held while either is.
+            keysNow[(int)pairs[i].Engine] |= keyboard.IsKeyDown(pairs[i].Xna);
+        }
+
+        for (var k = 0; k < keysNow.Length; k++)
+        {
+            if (keysNow[k] != keysDown[k])
             {
-                keysDown[i] = down;
-                w.Input.FeedKey(pairs[i].Engine, down);
+                keysDown[k] = keysNow[k];
+                w.Input.FeedKey((Key)k, keysNow[k]);
             }
         }
     }
