@@ -141,25 +141,24 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     }
 
     /// <summary>
-    /// Decodes and uploads every texture the frame uses before anything is drawn, so a frame never shows a
-    /// texture that is only half there. An upload binds the texture behind the device's back: the binding
+    /// Decodes and uploads every texture the frame uses before anything is drawn (decoding on worker threads),
+    /// so a frame never shows a texture that is not there yet. An upload binds the texture behind the device's back: the binding
     /// the device remembers is dropped, so the first draw binds its texture again.
     /// </summary>
     private void UploadTextures(RenderFrame frame)
     {
-        var uploaded = false;
         foreach (var view in frame.Views)
         {
             foreach (var call in view.Calls)
             {
                 if (call.Texture is not null)
                 {
-                    uploaded |= textures.Prepare(call.Texture);
+                    textures.Require(call.Texture);
                 }
             }
         }
 
-        if (uploaded)
+        if (textures.UploadDue())
         {
             device.Textures[0] = null;
         }
