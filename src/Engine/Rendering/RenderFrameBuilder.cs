@@ -17,7 +17,7 @@ internal sealed class RenderFrameBuilder
     private Camera[] _cameras = new Camera[4];
     private Entry[] _entries = new Entry[64];
     private ulong[] _keys = new ulong[64];
-    private int[] _order = new int[64];
+    private ulong[] _sortedKeys = new ulong[64];
 
     public RenderFrameBuilder(World world) => _world = world;
 
@@ -100,19 +100,29 @@ internal sealed class RenderFrameBuilder
         view.ClearColor = camera.BackgroundColor;
 
         int count = Gather(camera);
-        for (int i = 0; i < count; i++)
+        if (view.Order.Length < count)
         {
-            _order[i] = i;
+            view.Order = new int[Math.Max(count, view.Order.Length * 2)];
         }
 
-        Array.Sort(_keys, _order, 0, count);
-        if (SameAsLastBuild(view, count))
+        // A still scene keeps last frame's order: checking it is linear, sorting again is not.
+        if (!StillInOrder(view, count))
         {
-            ClearEntries(count);
-            return;
+            int[] order = view.Order;
+            for (int i = 0; i < count; i++)
+            {
+                order[i] = i;
+                _sortedKeys[i] = _keys[i];
+            }
+
+            Array.Sort(_sortedKeys, order, 0, count);
         }
 
-        Write(view, count);
+        if (!SameAsLastBuild(view, count))
+        {
+            Write(view, count);
+        }
+
         ClearEntries(count);
     }
 
@@ -155,7 +165,7 @@ internal sealed class RenderFrameBuilder
             {
                 Array.Resize(ref _entries, count * 2);
                 Array.Resize(ref _keys, count * 2);
-                Array.Resize(ref _order, count * 2);
+                Array.Resize(ref _sortedKeys, count * 2);
             }
 
             renderer.RefreshWorldVertices(mesh);
@@ -169,6 +179,30 @@ internal sealed class RenderFrameBuilder
         return count;
     }
 
+    /// <summary>True when the last frame's order still holds: the same renderers are visible and their keys still ascend in it.</summary>
+    private bool StillInOrder(RenderView view, int count)
+    {
+        if (view.DrawnCount != count)
+        {
+            return false;
+        }
+
+        int[] order = view.Order;
+        ulong previous = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int at = order[i];
+            if ((uint)at >= (uint)count || !ReferenceEquals(_entries[at].Renderer, view.DrawnRenderers[i]) || (i > 0 && _keys[at] < previous))
+            {
+                return false;
+            }
+
+            previous = _keys[at];
+        }
+
+        return true;
+    }
+
     private bool SameAsLastBuild(RenderView view, int count)
     {
         if (view.DrawnCount != count)
@@ -178,7 +212,7 @@ internal sealed class RenderFrameBuilder
 
         for (int i = 0; i < count; i++)
         {
-            ref readonly Entry entry = ref _entries[_order[i]];
+            ref readonly Entry entry = ref _entries[view.Order[i]];
             if (!ReferenceEquals(view.DrawnRenderers[i], entry.Renderer) || !ReferenceEquals(view.DrawnMaterials[i], entry.Material)
                 || !ReferenceEquals(view.DrawnTextures[i], entry.Texture) || view.DrawnVertexVersions[i] != entry.Renderer.WorldVerticesVersion)
             {
@@ -208,7 +242,7 @@ internal sealed class RenderFrameBuilder
         Texture2D? lastTexture = null;
         for (int i = 0; i < count; i++)
         {
-            ref readonly Entry entry = ref _entries[_order[i]];
+            ref readonly Entry entry = ref _entries[view.Order[i]];
             view.DrawnRenderers[i] = entry.Renderer;
             view.DrawnMaterials[i] = entry.Material;
             view.DrawnTextures[i] = entry.Texture;
