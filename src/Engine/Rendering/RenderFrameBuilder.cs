@@ -7,7 +7,7 @@ namespace Dicebox.Engine.Rendering;
 /// front by the view depth of their world-bounds centre, with consecutive meshes of the same material and texture
 /// merged into one call. The build first gathers what it needs from each visible renderer, in registry order, into
 /// a packed array (its world-space vertices, cached on the renderer until its mesh or transform changes), sorts a
-/// packed key per entry (depth, then creation order), and only then writes the view's buffers; a view whose sorted
+/// packed key per entry (depth, then creation order; a <see cref="SortingGroup"/> sorts as one unit), and only then writes the view's buffers; a view whose sorted
 /// renderers, materials, textures and vertices are those of the last frame keeps its buffers as they are. Allocates nothing once the buffers have grown to the scene's size.
 /// </summary>
 internal sealed class RenderFrameBuilder
@@ -16,8 +16,8 @@ internal sealed class RenderFrameBuilder
     private readonly List<RenderView> _viewPool = [];
     private Camera[] _cameras = new Camera[4];
     private Entry[] _entries = new Entry[64];
-    private ulong[] _keys = new ulong[64];
-    private ulong[] _sortedKeys = new ulong[64];
+    private UInt128[] _keys = new UInt128[64];
+    private UInt128[] _sortedKeys = new UInt128[64];
 
     public RenderFrameBuilder(World world) => _world = world;
 
@@ -56,14 +56,23 @@ internal sealed class RenderFrameBuilder
         return frame;
     }
 
-    /// <summary>Back to front: a farther centre first; equal depths in creation order.</summary>
-    internal static ulong SortKey(float depth, long creation)
+    /// <summary>
+    /// Back to front: the farther unit first (a renderer on its own, or a whole <see cref="SortingGroup"/> by its
+    /// origin's depth), units at one depth kept apart by their creation, then inside a unit the farther renderer
+    /// first, equal depths in creation order.
+    /// </summary>
+    internal static UInt128 SortKey(float unitDepth, long unit, float depth, long creation) =>
+        new(((ulong)FartherFirst(unitDepth) << 32) | (uint)unit, ((ulong)FartherFirst(depth) << 32) | (uint)creation);
+
+    internal static UInt128 SortKey(float depth, long creation) => SortKey(depth, creation, depth, creation);
+
+    private static uint FartherFirst(float depth)
     {
         uint bits = BitConverter.SingleToUInt32Bits(depth);
 
         // Flipping makes the unsigned order the float order; inverting it again puts the farthest first.
         uint ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
-        return ((ulong)~ascending << 32) | (uint)creation;
+        return ~ascending;
     }
 
     private int SortCameras()
@@ -171,7 +180,10 @@ internal sealed class RenderFrameBuilder
             renderer.RefreshWorldVertices(mesh);
             Texture2D? texture = material.MainTexture;
             float depth = Vector3.Dot(renderer.Bounds.Center - cameraPosition, forward);
-            _keys[count] = SortKey(depth, renderer.InstanceId);
+            SortingGroup? group = SortingGroup.Around(owner);
+            _keys[count] = group is null
+                ? SortKey(depth, renderer.InstanceId)
+                : SortKey(Vector3.Dot(group.Transform.Position - cameraPosition, forward), group.InstanceId, depth, renderer.InstanceId);
             _entries[count] = new Entry(renderer, mesh, material, EngineObject.Exists(texture) ? texture : null);
             count++;
         }
@@ -188,7 +200,7 @@ internal sealed class RenderFrameBuilder
         }
 
         int[] order = view.Order;
-        ulong previous = 0;
+        UInt128 previous = UInt128.Zero;
         for (int i = 0; i < count; i++)
         {
             int at = order[i];
