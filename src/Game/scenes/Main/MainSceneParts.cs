@@ -1,0 +1,82 @@
+using Dicebox.Engine;
+
+namespace Dicebox.Scenes;
+
+/// <summary>
+/// What the main scene's builders hand one another: the managers, the click lists the root walks, the pages and
+/// their fades. A mode's page builder fills its <see cref="ModePage"/> and may wire to anything here.
+/// </summary>
+public sealed class MainSceneParts
+{
+    public required CGameManager GameManager { get; init; }
+
+    public required CHelpManager Help { get; init; }
+
+    public required CDialogManager Queue { get; init; }
+
+    public required CTutorialManager Tutorials { get; init; }
+
+    public required CMetaData MetaData { get; init; }
+
+    public required CDesktopKeys DesktopKeys { get; init; }
+
+    /// <summary>Buttons of the title information and settings pages and of the store-review prompt.</summary>
+    public required CGenericClickList TitlePagesClicks { get; init; }
+
+    public CTitle Title { get; set; } = null!;
+
+    public CFadeGraphicsArray TitleFade { get; set; } = null!;
+
+    public CGenericClickList TitleClicks { get; set; } = null!;
+
+    public CTitleInformation Information { get; set; } = null!;
+
+    public CTitleSettings Settings { get; set; } = null!;
+
+    public CMain Main { get; set; } = null!;
+
+    public CFadeGraphicsArray HudFade { get; set; } = null!;
+
+    public CGenericClickList HudClicks { get; set; } = null!;
+
+    /// <summary>Forwards to each mode page's own list.</summary>
+    public CGenericClickList MainClicks { get; set; } = null!;
+
+    public ModePage Tumblegrid { get; set; } = null!;
+
+    public ModePage OneEighty { get; set; } = null!;
+
+    public ModePage Rng { get; set; } = null!;
+
+    /// <summary>The container of the game's dialogs; each dialog root is an inactive child.</summary>
+    public GameObject Dialogs { get; set; } = null!;
+
+    public CGenericClickList DialogClicks { get; set; } = null!;
+
+    public GameObject TutorialPages { get; set; } = null!;
+
+    public CGenericClickList TutorialClicks { get; set; } = null!;
+
+    /// <summary>The container of advert pages, with the list their buttons go in.</summary>
+    public GameObject AdvertPages { get; set; } = null!;
+
+    public CGenericClickList AdvertClicks { get; set; } = null!;
+
+    /// <summary>Every page and dialog fade; they list their graphics once the whole scene is built.</summary>
+    public List<CFadeGraphicsArray> Fades { get; } = [];
+
+    public CFadeGraphicsArray AddFade(CFadeGraphicsArray _fade)
+    {
+        Fades.Add(_fade);
+        return _fade;
+    }
+}
+
+/// <summary>
+/// One game's page inside the container: an inactive root named for the game, its fade (in when the container
+/// activates the root, out with the HUD), and its click list, which the container's list forwards to.
+/// </summary>
+public sealed record ModePage(GameObject Root, CFadeGraphicsArray Fade, CGenericClickList Clicks, MainSceneParts Scene)
+{
+    public Transform Transform => Root.Transform;
+}
