@@ -3,20 +3,23 @@ using Dicebox.Engine;
 namespace Dicebox.Scenes;
 
 /// <summary>
-/// The scene the splash loads next to the boot scene: the managers, the theme backgrounds, the title page with
-/// its information and settings pages, the in-game container with the HUD and one page per game, the dialogs,
-/// the tutorial pages and the advert pages' container. Each game's page builder fills its page here.
+/// The scene the splash loads next to the boot scene: the managers and the audio library, the theme
+/// backgrounds, the title page with its information and settings pages, the in-game container with the HUD and
+/// one page per game, the dialogs, the tutorial pages and the advert pages' container. Each game's page builder
+/// fills its page here.
 /// </summary>
 public static class MainScene
 {
     public const string Name = "Main";
     public const string ReadyMessage = "[ Main Scene Ready ]";
     public const string AdvertPagesName = "AdvertPages";
+    public const float BackgroundDepth = SystemsBuilder.BackgroundDepth;
 
     public static void Build(World _world)
     {
         ArgumentNullException.ThrowIfNull(_world);
         MainSceneParts parts = SystemsBuilder.Build(_world);
+        AudioBuilder.Build();
         SystemsBuilder.BuildThemeBackgrounds();
         CSendMessageUsingValue hudTitle = MainContainerBuilder.Build(parts);
         TitlePageBuilder.Build(parts, hudTitle);
@@ -29,6 +32,8 @@ public static class MainScene
         parts.AdvertClicks = SystemsBuilder.ClickList("cl_adverts", parts.AdvertPages.Transform);
 
         // The game pages are filled here, each by its own builder, before the fades list their graphics.
+        parts.OneEighty.Forward(Page180.ClickLists(Page180.Build(parts.OneEighty.Root, parts.Camera, parts.CloseButton)));
+
         SystemsBuilder.WireRoot(parts);
         foreach (CFadeGraphicsArray fade in parts.Fades)
         {

@@ -22,7 +22,7 @@ public static class DialogBuilder
         float _centreY = 0f, float _depth = Depth, bool _dim = true)
     {
         GameObject root = PageKit.Node(_name, _container, _active: false, _depth: _depth);
-        CFadeGraphicsArray fade = _parts.AddFade(PageKit.Fade(root, PageKit.DialogSpeed));
+        CFadeGraphicsArray fade = _parts.AddFade(PageKit.Fade(root, PageKit.DialogFadeSpeed));
         if (_dim)
         {
             CSprite dim = DrawKit.Sprite(_name + "Dim", "panel_dim.png", Vector2.Zero, _depth, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), _parent: root.Transform);
@@ -32,10 +32,10 @@ public static class DialogBuilder
 
         DrawKit.Sprite(_name + "Panel", "panel_dialog.png", new Vector2(0f, _centreY), _depth - 10f, new Vector2(PanelWidth, _height), 64f, root.Transform);
         float top = _centreY + (_height / 2f);
-        PageKit.Label(_name + "Title", PageKit.Heading, _title, new Vector2(0f, top - 180f), _depth - 20f, PageKit.Gold, root.Transform);
+        PageKit.CentredLabel(_name + "Title", PageKit.Heading, _title, new Vector2(0f, top - 180f), _depth - 20f, PageKit.Gold, root.Transform);
         if (_body.Length > 0)
         {
-            PageKit.Label(_name + "Body", PageKit.Body, _body, new Vector2(0f, top - 360f), _depth - 20f, PageKit.Ink, root.Transform, _wrap: BodyWrap);
+            PageKit.CentredLabel(_name + "Body", PageKit.Body, _body, new Vector2(0f, top - 360f), _depth - 20f, PageKit.Ink, root.Transform, _wrap: BodyWrap);
         }
 
         return new DialogPanel(root, fade, _depth, _centreY - (_height / 2f));

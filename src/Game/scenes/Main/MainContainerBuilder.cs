@@ -36,9 +36,9 @@ public static class MainContainerBuilder
         AddTimedState(container, _parts.GameManager, CMain.InputHold, CGameManager._State.InGame);
 
         CSendMessageUsingValue hudTitle = BuildHud(_parts, container);
-        _parts.Tumblegrid = BuildPage(_parts, TumblegridPageName, "cl_tumblegrid");
-        _parts.OneEighty = BuildPage(_parts, Page180Name, "cl_180");
-        _parts.Rng = BuildPage(_parts, PageRngName, "cl_rng");
+        _parts.Tumblegrid = BuildPage(_parts, TumblegridPageName);
+        _parts.OneEighty = BuildPage(_parts, Page180Name);
+        _parts.Rng = BuildPage(_parts, PageRngName);
         main.m_Tumblegrid = _parts.Tumblegrid.Fade;
         main.m_180 = _parts.OneEighty.Fade;
         main.m_RNG = _parts.Rng.Fade;
@@ -63,7 +63,7 @@ public static class MainContainerBuilder
     {
         GameObject hud = PageKit.Node(HudName, _container.Transform, _depth: HudDepth);
         hud.AddComponent<CHUD>();
-        CFadeGraphicsArray fade = _parts.AddFade(PageKit.Fade(hud, PageKit.PageSpeed, _disableWhenOut: false));
+        CFadeGraphicsArray fade = _parts.AddFade(PageKit.Fade(hud, PageKit.PageFadeSpeed, _disableWhenOut: false));
         CGenericClickList clicks = SystemsBuilder.ClickList("cl_hud", hud.Transform);
         hud.GetComponent<CHUD>()!.m_ClickList = clicks;
         _parts.HudFade = fade;
@@ -77,13 +77,14 @@ public static class MainContainerBuilder
             Wire.Call(_parts.Main, nameof(CMain.CloseGame)));
         close.m_ButtonData.m_Rules.Add(Wire.Rule(_parts.Main, nameof(CMain.IsInputAllowed)));
         _parts.Main.m_CloseButton = close.GameObject;
+        _parts.CloseButton = close;
 
         GameObject titles = PageKit.Node(HudTitleName, hud.Transform);
         CSendMessageUsingValue chooser = titles.AddComponent<CSendMessageUsingValue>();
         var labels = new GameObject[HudTitles.Length];
         for (int i = 0; i < HudTitles.Length; i++)
         {
-            labels[i] = PageKit.Label("HudTitle" + HudTitles[i], PageKit.Heading, HudTitles[i], HudTitlePosition, HudDepth - 20f, PageKit.Ink, titles.Transform).GameObject;
+            labels[i] = PageKit.CentredLabel("HudTitle" + HudTitles[i], PageKit.Heading, HudTitles[i], HudTitlePosition, HudDepth - 20f, PageKit.Ink, titles.Transform).GameObject;
         }
 
         for (int value = 0; value < labels.Length; value++)
@@ -100,11 +101,11 @@ public static class MainContainerBuilder
         return chooser;
     }
 
-    private static ModePage BuildPage(MainSceneParts _parts, string _name, string _listName)
+    private static ModePage BuildPage(MainSceneParts _parts, string _name)
     {
         GameObject root = PageKit.Node(_name, _parts.Main.Transform, _active: false);
-        CFadeGraphicsArray fade = _parts.AddFade(PageKit.Fade(root, PageKit.PageSpeed));
-        CGenericClickList clicks = SystemsBuilder.ClickList(_listName, root.Transform);
+        CFadeGraphicsArray fade = _parts.AddFade(PageKit.Fade(root, PageKit.PageFadeSpeed));
+        CGenericClickList clicks = SystemsBuilder.ClickList("cl_" + _name, root.Transform);
         _parts.MainClicks.Add(clicks.GameObject);
         return new ModePage(root, fade, clicks, _parts);
     }

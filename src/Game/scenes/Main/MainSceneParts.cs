@@ -37,6 +37,14 @@ public sealed class MainSceneParts
 
     public CFadeGraphicsArray HudFade { get; set; } = null!;
 
+    /// <summary>The HUD's close button: it leaves the open game (in Tumblegrid through the pause dialog).</summary>
+    public CSprite CloseButton { get; set; } = null!;
+
+    /// <summary>The camera every page is drawn with, which dice check their faces against.</summary>
+    public Camera Camera => Game.Instance?.m_2DCameraArray is { Count: > 0 } cameras && cameras[0].m_Camera is { } camera
+        ? camera
+        : throw new InvalidOperationException("The main scene's pages need the boot scene's root and camera.");
+
     public CGenericClickList HudClicks { get; set; } = null!;
 
     /// <summary>Forwards to each mode page's own list.</summary>
@@ -79,4 +87,13 @@ public sealed class MainSceneParts
 public sealed record ModePage(GameObject Root, CFadeGraphicsArray Fade, CGenericClickList Clicks, MainSceneParts Scene)
 {
     public Transform Transform => Root.Transform;
+
+    /// <summary>Lets the page's list pass taps on to the lists a page builder made.</summary>
+    public void Forward(IEnumerable<GameObject> _lists)
+    {
+        foreach (GameObject list in _lists)
+        {
+            Clicks.Add(list);
+        }
+    }
 }

@@ -24,7 +24,7 @@ public static class TitleInformationPageBuilder
         page.m_FadeComp = panel.Fade;
         _parts.Information = page;
         DialogBuilder.Register(_parts, DialogName, panel.Fade);
-        PageKit.Label("VersionText", PageKit.Caption, "Version " + Application.Version, new Vector2(0f, 700f), Depth - 20f, PageKit.Muted, root.Transform);
+        PageKit.CentredLabel("VersionText", PageKit.Small, "Version " + Application.Version, new Vector2(0f, 700f), Depth - 20f, PageKit.Muted, root.Transform);
 
         CGenericClickList clicks = _parts.TitlePagesClicks;
         page.m_ConsentButton = IconButton(panel, "PRIVACY OPTIONS", "icon_privacy.png", 4, clicks).GameObject;

@@ -36,7 +36,7 @@ public static class TitlePageBuilder
     {
         GameObject page = PageKit.Node(PageName);
         CTitle title = page.AddComponent<CTitle>();
-        CFadeGraphicsArray fade = _parts.AddFade(PageKit.Fade(page, PageKit.PageSpeed, _disableWhenOut: false));
+        CFadeGraphicsArray fade = _parts.AddFade(PageKit.Fade(page, PageKit.PageFadeSpeed, _disableWhenOut: false));
         fade.m_OnFadeOut.Add(Wire.Deactivate(page));
         fade.m_OnFadeOut.Add(Wire.Activate(_parts.Main.GameObject));
         CGenericClickList clicks = SystemsBuilder.ClickList("cl_title", page.Transform);
@@ -75,7 +75,7 @@ public static class TitlePageBuilder
         DrawKit.Sprite(name + "Icon", _icon, _at + new Vector2(-560f, 0f), -10f, new Vector2(220f), _parent: parent);
 
         bool hasRecord = _type != CTitle._GameType.RNG;
-        PageKit.Label(name + "Caption", PageKit.Heading, _caption, _at + new Vector2(60f, hasRecord ? 45f : 0f), LabelDepth, PageKit.Ink, parent);
+        PageKit.CentredLabel(name + "Caption", PageKit.Heading, _caption, _at + new Vector2(60f, hasRecord ? 45f : 0f), LabelDepth, PageKit.Ink, parent);
         if (!hasRecord)
         {
             return;
@@ -83,8 +83,8 @@ public static class TitlePageBuilder
 
         Vector2 record = _at + new Vector2(60f, -70f);
         string word = _type == CTitle._GameType.Tumblegrid ? "Best" : "Lowest";
-        PageKit.Label(name + "RecordCaption", PageKit.Body, word, record - new Vector2(20f, 0f), LabelDepth, PageKit.Muted, parent, _Alignment.RIGHT);
-        CBaseBitmapFont value = PageKit.Label(name + "Record", PageKit.Body, "0", record + new Vector2(20f, 0f), LabelDepth, PageKit.Gold, parent, _Alignment.LEFT);
+        PageKit.CentredLabel(name + "RecordCaption", PageKit.Body, word, record - new Vector2(20f, 0f), LabelDepth, PageKit.Muted, parent, _Alignment.RIGHT);
+        CBaseBitmapFont value = PageKit.CentredLabel(name + "Record", PageKit.Body, "0", record + new Vector2(20f, 0f), LabelDepth, PageKit.Gold, parent, _Alignment.LEFT);
         if (_type == CTitle._GameType.Tumblegrid)
         {
             _title.m_TumblegridHighScore = value;
@@ -98,8 +98,8 @@ public static class TitlePageBuilder
     /// <summary>The game-length switch Tumblegrid reads: off is 25 rolls, on is 50.</summary>
     private static void BuildLengthToggle(CTitle _title, CGenericClickList _clicks, Transform _page)
     {
-        CBaseBitmapFont on = PageKit.Label("LongGameCaption", PageKit.Caption, "50 ROLLS", TogglePosition + new Vector2(330f, 0f), LabelDepth, PageKit.Ink, null);
-        CBaseBitmapFont off = PageKit.Label("ShortGameCaption", PageKit.Caption, "25 ROLLS", TogglePosition - new Vector2(330f, 0f), LabelDepth, PageKit.Ink, null);
+        CBaseBitmapFont on = PageKit.CentredLabel("LongGameCaption", PageKit.Small, "50 ROLLS", TogglePosition + new Vector2(330f, 0f), LabelDepth, PageKit.Ink, null);
+        CBaseBitmapFont off = PageKit.CentredLabel("ShortGameCaption", PageKit.Small, "25 ROLLS", TogglePosition - new Vector2(330f, 0f), LabelDepth, PageKit.Ink, null);
         CToggle toggle = WidgetKit.Toggle("GameLength", TogglePosition, 0f, LengthKey, CToggle._State.Off, 5f, _clicks, _page, on, off);
         Rule(_title, toggle.Transform.GetChild(0).GameObject.GetComponent<CSprite>()!);
         _title.m_ToggleComp = toggle;

@@ -42,7 +42,7 @@ public static class TitleSettingsPageBuilder
         Row(parent, "Speech", "icon_speech.png", 250f, z);
         WidgetKit.Button("SpeechButton", "icon_speech.png", new Vector2(BoxX, 250f), z, new Vector2(150f), 0f, parent, clicks);
 
-        PageKit.Label("ThemeCaption", PageKit.Body, "THEME", new Vector2(0f, 0f), z, PageKit.Muted, parent);
+        PageKit.CentredLabel("ThemeCaption", PageKit.Body, "THEME", new Vector2(0f, 0f), z, PageKit.Muted, parent);
         CCheckBox classic = Theme(parent, clicks, "Classic", "theme_swatch_classic.png", -400f, ClassicKey, true, z);
         CCheckBox midnight = Theme(parent, clicks, "Midnight", "theme_swatch_midnight.png", 400f, MidnightKey, false, z);
         WidgetKit.RadioSet("ThemeRadioSet", parent, classic, midnight);
@@ -58,13 +58,13 @@ public static class TitleSettingsPageBuilder
     private static void Row(Transform _parent, string _caption, string _icon, float _y, float _depth)
     {
         DrawKit.Sprite(_caption + "Icon", _icon, new Vector2(RowLeft, _y), _depth, new Vector2(160f), _parent: _parent);
-        PageKit.Label(_caption + "Caption", PageKit.Body, _caption, new Vector2(RowLeft + 150f, _y), _depth, PageKit.Ink, _parent, _Alignment.LEFT);
+        PageKit.CentredLabel(_caption + "Caption", PageKit.Body, _caption, new Vector2(RowLeft + 150f, _y), _depth, PageKit.Ink, _parent, _Alignment.LEFT);
     }
 
     private static CCheckBox Theme(Transform _parent, CGenericClickList _clicks, string _name, string _swatch, float _x, string _key, bool _checked, float _depth)
     {
         DrawKit.Sprite(_name + "Swatch", _swatch, new Vector2(_x - 150f, -200f), _depth, new Vector2(180f), _parent: _parent);
-        PageKit.Label(_name + "Caption", PageKit.Caption, _name.ToUpperInvariant(), new Vector2(_x - 40f, -340f), _depth, PageKit.Ink, _parent);
+        PageKit.CentredLabel(_name + "Caption", PageKit.Small, _name.ToUpperInvariant(), new Vector2(_x - 40f, -340f), _depth, PageKit.Ink, _parent);
         return WidgetKit.CheckBox(_name + "ThemeBox", new Vector2(_x + 60f, -200f), _depth, 120f, _key, _checked, _clicks, _parent, _radio: true);
     }
 }
