@@ -69,6 +69,7 @@ public static class Program
             Log = log,
             Clock = env.Clock,
             Scenes = scenes,
+            RemoteConfigFile = options.RemoteConfigFile ?? "",
         };
 
         try
