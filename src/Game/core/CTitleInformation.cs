@@ -9,7 +9,7 @@ namespace Dicebox;
 /// </summary>
 public sealed class CTitleInformation : Behaviour
 {
-    public IConsentRequirement? m_GDPRConsentComp;
+    public GDPRConsent? m_GDPRConsentComp;
     public GameObject? m_ConsentButton;
     public CFadeGraphicsArray? m_FadeComp;
 
@@ -45,8 +45,9 @@ public sealed class CTitleInformation : Behaviour
             return;
         }
 
-        IConsentRequirement? consent = m_GDPRConsentComp ?? World.GetSingleton<IConsentRequirement>();
-        bool required = consent?.IsConsentRequired ?? false;
+        // The consent component set in the scene, or else the running one; without either nothing is required.
+        GDPRConsent? consent = Exists(m_GDPRConsentComp) ? m_GDPRConsentComp : GDPRConsent.Instance;
+        bool required = Exists(consent) && consent.m_IsConsentRequried;
         if (m_ConsentButton.ActiveSelf != required)
         {
             m_ConsentButton.SetActive(required);

@@ -5,14 +5,12 @@ namespace Dicebox.Scenes;
 /// <summary>
 /// The scene the splash loads next to the boot scene: the managers and the audio library, the theme
 /// backgrounds, the title page with its information and settings pages, the in-game container with the HUD and
-/// one page per game, the dialogs, the tutorial pages and the advert pages' container. Each game's page builder
-/// fills its page here.
+/// one page per game, the dialogs and the tutorial pages. Each game's page builder fills its page here.
 /// </summary>
 public static class MainScene
 {
     public const string Name = "Main";
     public const string ReadyMessage = "[ Main Scene Ready ]";
-    public const string AdvertPagesName = "AdvertPages";
     public const float BackgroundDepth = SystemsBuilder.BackgroundDepth;
 
     public static void Build(World _world)
@@ -28,8 +26,6 @@ public static class MainScene
         TitleInformationPageBuilder.Build(parts);
         TitleSettingsPageBuilder.Build(parts);
         TutorialsBuilder.Build(parts);
-        parts.AdvertPages = PageKit.Node(AdvertPagesName);
-        parts.AdvertClicks = SystemsBuilder.ClickList("cl_adverts", parts.AdvertPages.Transform);
 
         // The game pages are filled here, each by its own builder, before the fades list their graphics.
         parts.OneEighty.Forward(Page180.ClickLists(Page180.Build(parts.OneEighty.Root, parts.Camera, parts.CloseButton)));

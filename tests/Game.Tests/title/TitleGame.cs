@@ -37,6 +37,8 @@ internal sealed class TitleGame : IDisposable
 
     public CHelpManager Help => Manager.m_HelpManagerComp!;
 
+    public CTitleInformation Information => Manager.m_TitleInformationComp!;
+
     public CDialogManager Queue => CDialogManager.Instance!;
 
     public GameObject Object(string _name) =>

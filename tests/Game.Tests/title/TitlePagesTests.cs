@@ -17,15 +17,16 @@ public sealed class TitlePagesTests : IDisposable
     {
         using var game = new TitleGame(m_Data.Path);
         game.DismissWhatsNew();
-        var consent = new ConsentSwitch();
-        game.World.SetSingleton<IConsentRequirement>(consent);
+        GDPRConsent consent = game.Game.Add<GDPRConsent>("ConsentRoot", active: false);
+        consent.m_IsConsentRequried = false;
+        game.Information.m_GDPRConsentComp = consent;
 
         game.Tap(TitlePageBuilder.InformationButton);
         game.Wait(0.5f);
         Assert.True(game.IsShown(TitleInformationPageBuilder.PageName));
         Assert.False(game.Manager.m_TitleClickList!.m_Enable);
         Assert.False(game.IsShown(TitleInformationPageBuilder.PageName + "PRIVACYOPTIONS"));
-        consent.IsConsentRequired = true;
+        consent.m_IsConsentRequried = true;
         game.Wait(0.1f);
         Assert.True(game.IsShown(TitleInformationPageBuilder.PageName + "PRIVACYOPTIONS"));
 
@@ -145,10 +146,5 @@ public sealed class TitlePagesTests : IDisposable
         Assert.False(game.IsShown(GameDialogsBuilder.PauseDialog));
         Assert.True(game.IsShown(MainContainerBuilder.TumblegridPageName));
         Assert.Equal(CGameManager._State.InGame, game.Manager.m_State);
-    }
-
-    private sealed class ConsentSwitch : IConsentRequirement
-    {
-        public bool IsConsentRequired { get; set; }
     }
 }

@@ -65,11 +65,6 @@ public sealed class MainSceneParts
 
     public CGenericClickList TutorialClicks { get; set; } = null!;
 
-    /// <summary>The container of advert pages, with the list their buttons go in.</summary>
-    public GameObject AdvertPages { get; set; } = null!;
-
-    public CGenericClickList AdvertClicks { get; set; } = null!;
-
     /// <summary>Every page and dialog fade; they list their graphics once the whole scene is built.</summary>
     public List<CFadeGraphicsArray> Fades { get; } = [];
 

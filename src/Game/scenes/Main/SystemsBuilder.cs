@@ -64,7 +64,7 @@ public static class SystemsBuilder
         return owner.AddComponent<CGenericClickList>();
     }
 
-    /// <summary>Hands the root the lists it walks on every tap, in the order the pages stack.</summary>
+    /// <summary>Hands the root the lists it walks on every tap, in the order the pages stack; the advert side adds its own list.</summary>
     public static void WireRoot(MainSceneParts _parts)
     {
         CGameManager manager = _parts.GameManager;
@@ -82,7 +82,7 @@ public static class SystemsBuilder
         }
 
         CGenericClickList[] lists =
-            [_parts.TitleClicks, _parts.MainClicks, _parts.HudClicks, _parts.DialogClicks, _parts.TitlePagesClicks, _parts.TutorialClicks, _parts.AdvertClicks];
+            [_parts.TitleClicks, _parts.MainClicks, _parts.HudClicks, _parts.DialogClicks, _parts.TitlePagesClicks, _parts.TutorialClicks];
         foreach (CGenericClickList list in lists)
         {
             root.m_ProcessGenericClicks.Add(list.GameObject);
