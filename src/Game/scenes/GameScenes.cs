@@ -17,5 +17,6 @@ public static class GameScenes
         registry.Register(DiceLabScene.Name, DiceLabScene.Build);
         registry.Register(OneEightyLabScene.Name, OneEightyLabScene.Build);
         registry.Register(RngLabScene.Name, RngLabScene.Build);
+        registry.Register(AdsLabScene.Name, AdsLabScene.Build);
     }
 }
