@@ -14,7 +14,7 @@ public static class RngLabScene
         ArgumentNullException.ThrowIfNull(_world);
         Game root = RootKit.Build(OneEightyLabScene.ClearColour);
         DrawKit.Sprite("Background", "bg_classic.png", Vector2.Zero, MainScene.BackgroundDepth, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight));
-        CRNG rng = PageRNG.Build(new GameObject(PageName), root.m_2DCameraArray[0].m_Camera!);
+        CRNG rng = PageRNG.Build(new GameObject(PageName), root.m_2DCameraArray[0].m_Camera!, AudioBuilder.Build());
         root.m_ProcessGenericClicks.Add(PageRNG.ClickList(rng));
     }
 }

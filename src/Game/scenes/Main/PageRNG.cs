@@ -30,8 +30,8 @@ public static class PageRNG
     public static readonly Vector2 RollButtonPosition = new(-250f, -1450f);
     public static readonly Vector2 ClearButtonPosition = new(560f, -1450f);
 
-    /// <summary>Fills <paramref name="_pageRoot"/> and returns the mode's controller.</summary>
-    public static CRNG Build(GameObject _pageRoot, Camera _camera)
+    /// <summary>Fills <paramref name="_pageRoot"/> and returns the mode's controller; with <paramref name="_audio"/> the dice and the slider make their sounds.</summary>
+    public static CRNG Build(GameObject _pageRoot, Camera _camera, CAudioLibrary? _audio = null)
     {
         ArgumentNullException.ThrowIfNull(_pageRoot);
         Transform page = _pageRoot.Transform;
@@ -48,6 +48,12 @@ public static class PageRNG
         manager.m_OnStartRollMessages.Add(Wire.Call(rng, nameof(CRNG.InitRoll)));
         manager.m_OnStoppedRollingMessages.Add(Wire.Call(rng, nameof(CRNG.RollFinished)));
         manager.m_OnStoppedRollingMessages.Add(Wire.Call(chart, nameof(CDrawChart.AddDraw)));
+        if (_audio is not null)
+        {
+            manager.m_OnStartRollMessages.Add(Wire.Call(_audio, nameof(CAudioLibrary.Play), AudioBuilder.Request(AudioBuilder.DiceRollGroup, 0.8f)));
+            manager.m_OnStoppedRollingMessages.Add(Wire.Call(_audio, nameof(CAudioLibrary.Play), AudioBuilder.Request(AudioBuilder.DiceLand, 0.6f)));
+            rng.m_SliderComp!.m_OnValueChangeMessages.Add(Wire.Call(_audio, nameof(CAudioLibrary.Play), AudioBuilder.Request(AudioBuilder.SliderTick, 0.3f)));
+        }
 
         CSprite roll = PageKit.Button("RollButton", "button_primary.png", "ROLL", RollButtonPosition, new Vector2(1000f, 260f), ButtonDepth, page,
             Wire.Call(manager, nameof(CDiceManager.StartRoll)));
