@@ -25,6 +25,11 @@ public static class SdlKeys
         ScancodeMask | 81 => Key.Down,
         ScancodeMask | 82 => Key.Up,
         >= (ScancodeMask | 58) and <= (ScancodeMask | 69) => Key.F1 + (keycode - (ScancodeMask | 58)),
+
+        // '+' where it has a key of its own, the '=/+' key of most layouts, and the keypad's.
+        '+' or '=' or (ScancodeMask | 87) => Key.Plus,
+        '-' or (ScancodeMask | 86) => Key.Minus,
+        '*' or (ScancodeMask | 85) => Key.Multiply,
         _ => Key.None,
     };
 }
