@@ -16,6 +16,9 @@ public static class SdlKeys
         32 => Key.Space,
         8 => Key.Backspace,
         9 => Key.Tab,
+        '=' or '+' or (ScancodeMask | 87) => Key.Plus,
+        '-' or (ScancodeMask | 86) => Key.Minus,
+        '*' or (ScancodeMask | 85) => Key.Multiply,
         ScancodeMask | 74 => Key.Home,
         ScancodeMask | 77 => Key.End,
         ScancodeMask | 75 => Key.PageUp,
@@ -25,11 +28,6 @@ public static class SdlKeys
         ScancodeMask | 81 => Key.Down,
         ScancodeMask | 82 => Key.Up,
         >= (ScancodeMask | 58) and <= (ScancodeMask | 69) => Key.F1 + (keycode - (ScancodeMask | 58)),
-
-        // '+' where it has a key of its own, the '=/+' key of most layouts, and the keypad's.
-        '+' or '=' or (ScancodeMask | 87) => Key.Plus,
-        '-' or (ScancodeMask | 86) => Key.Minus,
-        '*' or (ScancodeMask | 85) => Key.Multiply,
         _ => Key.None,
     };
 }
