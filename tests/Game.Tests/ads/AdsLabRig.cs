@@ -110,5 +110,14 @@ internal sealed class AdsLabRig : IDisposable
         World.MakeCurrent();
     }
 
+    /// <summary>A message receiver that records its calls, on an object of its own.</summary>
+    public Probe AddProbe()
+    {
+        Probe? probe = null;
+        Host.Build(_ => probe = new GameObject("Probe").AddComponent<Probe>());
+        World.MakeCurrent();
+        return probe!;
+    }
+
     public void Dispose() => Host.Dispose();
 }
