@@ -41,6 +41,11 @@ public static class Program
 
         var scenes = new SceneRegistry();
         GameScenes.Register(scenes);
+        if (options.Autoplay is not null)
+        {
+            return RunAutoplay(options, scenes, env);
+        }
+
         var scene = options.Scene ?? GameScenes.DefaultScene;
         if (!scenes.Contains(scene))
         {
@@ -64,6 +69,7 @@ public static class Program
             Log = log,
             Clock = env.Clock,
             Scenes = scenes,
+            RemoteConfigFile = options.RemoteConfigFile ?? "",
         };
 
         try
@@ -80,6 +86,30 @@ public static class Program
             env.Error.WriteLine(OneLine($"Dicebox: {e.RelativePath}: missing from the assets in {e.Root}"));
             return BadAssetExitCode;
         }
+    }
+
+    /// <summary>Whole games played headless; only warnings and errors of the game's log reach standard error.</summary>
+    private static int RunAutoplay(AppOptions options, SceneRegistry scenes, AppEnvironment env)
+    {
+        var player = Autoplayers.Create(options.Autoplay!);
+        if (player is null)
+        {
+            env.Error.WriteLine($"Dicebox: unknown mode '{options.Autoplay}' for --autoplay (known: {string.Join(", ", Autoplayers.Modes)})");
+            return 2;
+        }
+
+        // Without --data-dir the host plays on a temporary directory, so machine games never touch the player's saves.
+        using var host = new TestHost(new WorldOptions
+        {
+            DataDirectory = options.DataDirectory ?? "",
+            Seed = options.Seed,
+            AssetRoot = AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
+            Log = new WarningLogSink(ConsoleLogSink.Shared),
+            Scenes = scenes,
+        });
+        var code = AutoplayRun.Run(host, player, options.GameCount, env.Out);
+        host.World.Quit();
+        return code;
     }
 
     private static int RunHeadless(WorldOptions world, string scene, int frames)
@@ -101,6 +131,8 @@ public static class Program
                 World = world,
                 Scene = scene,
                 FrameLimit = options.FrameLimit,
+                // A run of a set number of frames is reproducible: each frame one sixtieth of a second, drawn as fast as it can be.
+                FrameSeconds = options.FrameLimit is null ? null : 1f / 60f,
                 ScreenshotPath = options.ScreenshotPath,
             });
             host.Run();

@@ -24,5 +24,7 @@ public static class MainScene
         ready.m_CallType = enums._MessageCallType.WhenEnabled;
         ready.m_TimedEvent = 0f;
         ready.m_Messages.Add(Wire.Call(Game.Instance, nameof(Game.DebugMessage), ReadyMessage));
+
+        AudioBuilder.Build();
     }
 }

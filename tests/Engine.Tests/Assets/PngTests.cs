@@ -108,6 +108,29 @@ public class PngTests
         }
     }
 
+    /// <summary>
+    /// Paeth rows whose last sample has two equally near predictors (left a, up b, up-left c): the tie goes to the
+    /// left, then to the one above. A 2 × 2 grey image [[c, b], [a, x]] puts the tie at x.
+    /// </summary>
+    [Theory]
+    [InlineData(30, 60, 50)]
+    [InlineData(60, 30, 50)]
+    [InlineData(10, 10, 10)]
+    [InlineData(0, 255, 170)]
+    [InlineData(255, 0, 170)]
+    public void PaethTiesPickTheLeftThenTheUpperNeighbour(byte a, byte b, byte c)
+    {
+        byte[][] rows = [[c, b], [a, 77]];
+        // An RGB row with the tie in every channel, but each channel's sample different.
+        byte[][] colour = [[c, c, c, b, b, b], [a, a, a, 77, 140, 3]];
+
+        byte[] grey = BuildPng(2, 2, 0, rows, filter: 4);
+        byte[] rgb = BuildPng(2, 2, 2, colour, filter: 4);
+
+        Assert.Equal(new Color32(77, 77, 77, 255), PngDecoder.Decode(new MemoryStream(grey), Name).Pixels[3]);
+        Assert.Equal(new Color32(77, 140, 3, 255), PngDecoder.Decode(new MemoryStream(rgb), Name).Pixels[3]);
+    }
+
     [Fact]
     public void TransparencyKeysHideOneGreyOrOneColour()
     {
