@@ -15,5 +15,6 @@ public static class GameScenes
         registry.Register(PipelineScene.Name, PipelineScene.Build);
         registry.Register(GraphicsLabScene.Name, GraphicsLabScene.Build);
         registry.Register(DiceLabScene.Name, DiceLabScene.Build);
+        registry.Register(TumblegridLabScene.Name, TumblegridLabScene.Build);
     }
 }
