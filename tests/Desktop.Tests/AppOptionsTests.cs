@@ -19,6 +19,17 @@ public class AppOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--autoplay", "180" }, "180", AppOptions.DefaultGames)]
+    [InlineData(new[] { "--autoplay=RNG", "--games", "3", "--seed", "9" }, "RNG", 3)]
+    public void Autoplay_takes_a_mode_and_a_number_of_games(string[] args, string mode, int games)
+    {
+        var options = AppOptions.Parse(args);
+
+        Assert.Equal(mode, options.Autoplay);
+        Assert.Equal(games, options.GameCount);
+    }
+
+    [Theory]
     [InlineData(new string[0], null)]
     [InlineData(new[] { "--headless" }, AppOptions.DefaultFrames)]
     [InlineData(new[] { "--screenshot", "a.png" }, AppOptions.DefaultFrames)]
@@ -39,6 +50,11 @@ public class AppOptionsTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window and can't be combined with --headless")]
+    [InlineData(new[] { "--autoplay" }, "--autoplay needs a value")]
+    [InlineData(new[] { "--autoplay", "180", "--scene", "Main" }, "--autoplay picks its own scene and length; it can't be combined with --scene, --frames or --screenshot")]
+    [InlineData(new[] { "--autoplay", "180", "--frames", "9" }, "--autoplay picks its own scene and length; it can't be combined with --scene, --frames or --screenshot")]
+    [InlineData(new[] { "--games", "4" }, "--games needs --autoplay")]
+    [InlineData(new[] { "--autoplay", "180", "--games", "0" }, "--games: '0' is not a positive whole number")]
     public void Bad_command_lines_name_the_problem(string[] args, string message)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(args));

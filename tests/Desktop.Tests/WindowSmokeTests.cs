@@ -67,6 +67,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
         Assert.Equal((new Vector3(10f, 579f, 0f), true), run.MouseOverArea);
         Assert.Equal((-50f, false), (run.MouseOverBar.Position.X, run.MouseOverBar.Inside));
 
+        Assert.Null(run.FirstFrameMismatch);
         Assert.True(run.FramesDrawn < SafetyFrames, $"the window kept running {run.FramesDrawn} frames after the game quit");
         Assert.Equal(1, run.QuitHooks.Quits);
     }
@@ -128,6 +129,11 @@ public class WindowSmokeTests(ITestOutputHelper output)
                 FrameDrawn = (h, frame) =>
                 {
                     run.FramesDrawn = frame;
+                    if (h.World.FrameCount != frame && run.FirstFrameMismatch is null)
+                    {
+                        run.FirstFrameMismatch = $"drawn frame {frame} showed world frame {h.World.FrameCount}";
+                    }
+
                     Step(h, frame, run);
                 },
             });
@@ -234,6 +240,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
         public (Vector3 Position, bool Inside) MouseOverArea { get; set; }
         public (Vector3 Position, bool Inside) MouseOverBar { get; set; }
         public int FramesDrawn { get; set; }
+        public string? FirstFrameMismatch { get; set; }
         public QuitCounter QuitHooks { get; set; } = null!;
     }
 

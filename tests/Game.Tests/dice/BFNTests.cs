@@ -259,4 +259,133 @@ public class BFNTests
         Assert.Equal("N0", value.formatLayout);
         Assert.Equal("Q", value.shortName);
     }
+
+    /// <summary>Every magnitude a score can be shown in, with its long and short names.</summary>
+    public static TheoryData<long, string, string> MagnitudeNames => new()
+    {
+        { -9, "Billionth", "Bth" },
+        { -6, "Millionth", "Mth" },
+        { -3, "Thousandth", "Tdth" },
+        { 3, "Thousand", "K" },
+        { 6, "Million", "M" },
+        { 9, "Billion", "B" },
+        { 12, "Trillion", "t" },
+        { 15, "Quadrillion", "q" },
+        { 18, "Quintillion", "Q" },
+        { 21, "Sextillion", "s" },
+        { 24, "Septillion", "S" },
+        { 27, "Octillion", "o" },
+        { 30, "Nonillion", "n" },
+        { 33, "Decillion", "d" },
+        { 36, "Undecillion", "U" },
+        { 39, "Duodecillion", "D" },
+        { 42, "Tredecillion", "T" },
+        { 45, "Quattuordecillion", "Qt" },
+        { 48, "Quindecillion", "Qd" },
+        { 51, "Sexdecillion", "Sd" },
+        { 54, "Septendecillion", "St" },
+        { 57, "Octodecillion", "O" },
+        { 60, "Novemdecillion", "N" },
+        { 63, "Vigintillion", "v" },
+        { 66, "Unvigintillion", "Uv" },
+        { 69, "Duovigintillion", "Dv" },
+        { 72, "Tresvigintillion", "Tv" },
+        { 75, "Quattuor\u00ADvigint\u00ADillion", "Quv" },
+        { 78, "Quinvigintillion", "Qv" },
+        { 81, "Sesvigintillion", "Sv" },
+        { 84, "Septemvigintillion", "Stv" },
+        { 87, "Octovigintillion", "Ov" },
+        { 90, "Novemvigintillion", "Nv" },
+        { 93, "Trigintillion", "Ti" },
+        { 96, "Untrigintillion", "Uti" },
+        { 99, "Duotrigintillion", "Dti" },
+        { 102, "Trestrigintillion", "Tsi" },
+        { 105, "Quattuor\u00ADtrigint\u00ADillion", "Qtti" },
+        { 108, "Quintrigintillion", "Qti" },
+        { 111, "Sestrigintillion", "Sti" },
+        { 114, "Septentrigintillion", "Spti" },
+        { 117, "Octotrigintillion", "Oti" },
+        { 120, "Noventrigintillion", "Nti" },
+        { 123, "Quadragintillion", "Qru" },
+        { 153, "Quinquagintillion", "Qqi" },
+        { 183, "Sexagintillion", "Sxi" },
+        { 243, "Octogintillion", "Oi" },
+        { 273, "Nonagintillion", "No" },
+        { 303, "Centillion", "C" },
+        { 306, "Uncentillion", "Uc" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MagnitudeNames))]
+    public void EveryMagnitudeIsShownWithItsOwnName(long exponent, string name, string shortName)
+    {
+        Assert.Equal("12 " + name, Make(12, exponent, "N0").ToString());
+        Assert.Equal(name, Make(1, exponent).GetExponentName());
+        Assert.Equal(shortName, BFN.SHORTNAME[exponent]);
+    }
+
+    [Fact]
+    public void NoMagnitudeOutsideTheTableHasAName()
+    {
+        long[] named = [.. MagnitudeNames.Select(row => (long)row[0])];
+
+        Assert.Equal(named.Order(), BFN.EXPONENT_NAME.Keys.Order());
+        Assert.Equal(named.Order(), BFN.SHORTNAME.Keys.Order());
+    }
+
+    /// <summary>
+    /// Values whose scaled coefficient rounds onto the edge of its range: without the clamps the coefficient
+    /// would read 10^9 (a billion of one magnitude instead of one of the next), or fall just below a whole power
+    /// of ten, and no longer equal the value it stands for.
+    /// </summary>
+    public static TheoryData<double, long, double, long> RoundingEdges => new()
+    {
+        { 1e72, 0, Math.BitDecrement(1e9), 63 },
+        { 1e81, 0, Math.BitDecrement(1e9), 72 },
+        { 1e46, 0, Math.BitDecrement(10.0), 45 },
+        { 1e23, 0, 1e5, 18 },
+        { 1.0000000000000001E+228, 6, 1.0, 234 },
+        { -1e72, 0, -Math.BitDecrement(1e9), 63 },
+        { -1.0000000000000001E+228, 6, -1.0, 234 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RoundingEdges))]
+    public void ACoefficientThatRoundsOntoTheEdgeIsClampedInsideItsRange(double coefficient, long exponent, double expectedCoefficient, long expectedExponent)
+    {
+        BFN value = Make(coefficient, exponent).compressed;
+
+        Assert.Equal((expectedCoefficient, expectedExponent), (value.coefficient, value.exponentLong));
+        Assert.InRange(Math.Abs(value.coefficient), 1.0, Math.BitDecrement(1e9));
+        BFN again = value.compressed;
+        Assert.Equal((value.coefficient, value.exponentLong), (again.coefficient, again.exponentLong));
+    }
+
+    /// <summary>Near the ends of the exponent range the new exponent cannot be formed; the value is left exactly as it was.</summary>
+    [Theory]
+    [InlineData(60.0, long.MaxValue)]
+    [InlineData(1e300, long.MaxValue - 100)]
+    [InlineData(-5e20, long.MaxValue - 19)]
+    [InlineData(0.05, long.MinValue)]
+    [InlineData(1e-300, long.MinValue + 100)]
+    public void AValueWhoseExponentWouldOverflowIsLeftAsItIs(double coefficient, long exponent)
+    {
+        var value = Make(coefficient, exponent, "N0");
+
+        value.Compress();
+
+        Assert.Equal((coefficient, exponent), (value.coefficient, value.exponentLong));
+        Assert.True(BFN.Equals(value, Make(coefficient, exponent)));
+    }
+
+    [Theory]
+    [InlineData(60.0, long.MaxValue - 1, 6e7, 9223372036854775800L)]
+    [InlineData(0.5, long.MinValue + 1, 5e-8, -9223372036854775800L)]
+    public void AValueRightAtTheEndOfTheRangeStillNormalises(double coefficient, long exponent, double expectedCoefficient, long expectedExponent)
+    {
+        BFN value = Make(coefficient, exponent).compressed;
+
+        AssertClose(expectedCoefficient, value.coefficient);
+        Assert.Equal(expectedExponent, value.exponentLong);
+    }
 }
