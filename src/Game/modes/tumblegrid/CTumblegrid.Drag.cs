@@ -33,8 +33,14 @@ public sealed partial class CTumblegrid
         m_DraggingCardId = -1;
     }
 
-    /// <summary>Lifts a card held long enough; a release before that starts nothing.</summary>
     protected override void Update()
+    {
+        UpdateKeys();
+        UpdateDragLift();
+    }
+
+    /// <summary>Lifts a card held long enough; a release before that starts nothing.</summary>
+    private void UpdateDragLift()
     {
         if (m_DragCardAfterTimer < 0)
         {
