@@ -68,6 +68,8 @@ internal sealed class TumblegridRig : IDisposable
     /// <summary>Taps the roll button and waits until the roll has been scored and the counters have stopped.</summary>
     public void Roll()
     {
+        CSprite button = Game.m_RollButton!.GetComponent<CSprite>()!;
+        Host.RunUntil(() => button.m_ButtonData.m_DisableClickTimer <= 0f && button.m_ButtonData.m_InternalClickTime <= 0f, 60, "the roll button to take clicks");
         int before = Game.CurrentDiceRoll;
         Host.TapAt(At(TumblegridPage.RollButtonCentre));
         Assert.True(Game.CurrentDiceRoll == before + 1, "the tap on the roll button did not roll");
