@@ -18,5 +18,6 @@ public static class GameScenes
         registry.Register(OneEightyLabScene.Name, OneEightyLabScene.Build);
         registry.Register(RngLabScene.Name, RngLabScene.Build);
         registry.Register(AdsLabScene.Name, AdsLabScene.Build);
+        registry.Register(TumblegridLabScene.Name, TumblegridLabScene.Build);
     }
 }
