@@ -4,7 +4,7 @@ using Dicebox.Engine;
 namespace Dicebox.Scenes;
 
 /// <summary>
-/// The scene the splash loads next to the boot scene: the table the game's pages stand on (background and logo),
+/// The scene the splash loads next to the boot scene: the table the game's pages stand on (the themes' backgrounds and the logo),
 /// and a record that reports it is in.
 /// </summary>
 public static class MainScene
@@ -17,7 +17,6 @@ public static class MainScene
     {
         ArgumentNullException.ThrowIfNull(_world);
         var table = new GameObject("Table");
-        DrawKit.Sprite("Background", "bg_classic.png", Vector2.Zero, BackgroundDepth, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), _parent: table.Transform);
         DrawKit.Sprite("Logo", "logo_tumblegrid.png", new Vector2(0f, 1100f), 0f, new Vector2(1600f, 600f), _parent: table.Transform);
 
         CSendMessagesV2 ready = new GameObject("Systems").AddComponent<CSendMessagesV2>();
@@ -25,6 +24,8 @@ public static class MainScene
         ready.m_TimedEvent = 0f;
         ready.m_Messages.Add(Wire.Call(Game.Instance, nameof(Game.DebugMessage), ReadyMessage));
 
+        UserDataBuilder.Build();
+        ThemeBuilder.Build();
         AudioBuilder.Build();
     }
 }
