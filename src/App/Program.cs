@@ -1,5 +1,7 @@
 using Dicebox.Engine;
+using Dicebox.Engine.Assets;
 using Dicebox.Engine.Desktop;
+using Dicebox.Engine.Audio;
 using Dicebox.Engine.Hosting;
 using Dicebox.Scenes;
 
@@ -9,9 +11,15 @@ public static class Program
 {
     public const string NoDisplayMessage = "no display found: set DISPLAY or use --headless";
 
+    /// <summary>The exit code when a packaged file is missing or damaged.</summary>
+    public const int BadAssetExitCode = 3;
+
     public static int Main(string[] args) => Run(args, AppEnvironment.FromProcess());
 
-    /// <summary>The whole program: 0 when it ran, 2 when the command line or the machine can't run it.</summary>
+    /// <summary>
+    /// The whole program: 0 when it ran, 2 when the command line or the machine can't run it, 3 when a packaged
+    /// file is missing or damaged (one line names it).
+    /// </summary>
     public static int Run(IReadOnlyList<string> args, AppEnvironment env)
     {
         AppOptions options;
@@ -56,13 +64,28 @@ public static class Program
         {
             DataDirectory = options.DataDirectory ?? env.DefaultDataDirectory(),
             Seed = options.Seed,
-            AssetRoot = AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
+            AssetRoot = env.AssetRoot ?? AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
             UrlOpener = new DesktopUrlOpener(log),
             Log = log,
+            Clock = env.Clock,
             Scenes = scenes,
+            RemoteConfigFile = options.RemoteConfigFile ?? "",
         };
 
-        return options.Headless ? RunHeadless(world, scene, options.FrameLimit ?? AppOptions.DefaultFrames) : RunWindow(world, scene, options, log);
+        try
+        {
+            return options.Headless ? RunHeadless(world, scene, options.FrameLimit ?? AppOptions.DefaultFrames) : RunWindow(world, scene, options, log);
+        }
+        catch (AssetFormatException e)
+        {
+            env.Error.WriteLine(OneLine($"Dicebox: {e.AssetPath}: {e.Problem}"));
+            return BadAssetExitCode;
+        }
+        catch (AssetNotFoundException e)
+        {
+            env.Error.WriteLine(OneLine($"Dicebox: {e.RelativePath}: missing from the assets in {e.Root}"));
+            return BadAssetExitCode;
+        }
     }
 
     /// <summary>Whole games played headless; only warnings and errors of the game's log reach standard error.</summary>
@@ -91,26 +114,36 @@ public static class Program
 
     private static int RunHeadless(WorldOptions world, string scene, int frames)
     {
-        using var host = new TestHost(world);
+        using var host = new HeadlessHost(world);
         host.World.LoadScene(scene);
-        host.RunFrames(frames);
-        host.World.Quit();
+        host.Run(frames);
         return 0;
     }
 
     private static int RunWindow(WorldOptions world, string scene, AppOptions options, ILogSink log)
     {
-        world.Audio = MonoGameAudioBackend.CreateOrSilent(log);
-        using var host = new DesktopHost(new DesktopHostOptions
+        IAudioBackend audio = MonoGameAudioBackend.CreateOrSilent(log);
+        world.Audio = audio;
+        try
         {
-            World = world,
-            Scene = scene,
-            FrameLimit = options.FrameLimit,
-            // A run of a set number of frames is reproducible: each frame one sixtieth of a second, drawn as fast as it can be.
-            FrameSeconds = options.FrameLimit is null ? null : 1f / 60f,
-            ScreenshotPath = options.ScreenshotPath,
-        });
-        host.Run();
-        return 0;
+            using var host = new DesktopHost(new DesktopHostOptions
+            {
+                World = world,
+                Scene = scene,
+                FrameLimit = options.FrameLimit,
+                // A run of a set number of frames is reproducible: each frame one sixtieth of a second, drawn as fast as it can be.
+                FrameSeconds = options.FrameLimit is null ? null : 1f / 60f,
+                ScreenshotPath = options.ScreenshotPath,
+            });
+            host.Run();
+            return 0;
+        }
+        finally
+        {
+            // Sound effects hold device buffers; they go before the process does.
+            (audio as IDisposable)?.Dispose();
+        }
     }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 }

@@ -19,9 +19,11 @@ public sealed class DesktopHost : Game
     private readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] keysNow = new bool[Enum.GetValues<Key>().Length];
     private readonly FramePacer pacer = new();
+    private SdlEventWatch? events;
     private MonoGameRenderBackend? renderer;
     private World? world;
     private Point clientSize;
+    private Point pointer;
     private Rectangle area;
     private int framesDrawn;
     private int appliedFrameRate;
@@ -80,6 +82,12 @@ public sealed class DesktopHost : Game
         base.Initialize();
         renderer = new MonoGameRenderBackend(GraphicsDevice);
         world = new World(options.World);
+        events = SdlEventWatch.TryCreate(out var problem);
+        if (problem is not null)
+        {
+            world.Log.Write(LogLevel.Warning, problem);
+        }
+
         UpdateLayout();
         world.LoadScene(options.Scene);
         options.SceneLoaded?.Invoke(world);
@@ -165,6 +173,8 @@ public sealed class DesktopHost : Game
     {
         if (disposing)
         {
+            events?.Dispose();
+            events = null;
             renderer?.Dispose();
             renderer = null;
             world?.Dispose();
@@ -216,9 +226,24 @@ public sealed class DesktopHost : Game
         area = fitted;
     }
 
+    /// <summary>Hands the world every input event since the last frame, in order; without the event watch, the polled state.</summary>
     private void FeedInput(World w)
     {
         var mouse = Mouse.GetState(Window);
+        if (events is not null)
+        {
+            events.Drain((Host: this, Input: w.Input), static (s, raw) => s.Host.Feed(s.Input, raw));
+
+            // A pointer put somewhere by the program (a warp) sends no motion event; the polled position still sees it.
+            if (mouse.Position != pointer)
+            {
+                pointer = mouse.Position;
+                w.Input.Enqueue(InputEvent.MouseMoved(GameAreaLayout.ToGameArea(pointer.X, pointer.Y, area, out var over), over));
+            }
+
+            return;
+        }
+
         var position = GameAreaLayout.ToGameArea(mouse.X, mouse.Y, area, out var inside);
         w.Input.FeedMouse(position, mouse.LeftButton == ButtonState.Pressed, inside);
 
@@ -238,6 +263,35 @@ public sealed class DesktopHost : Game
                 keysDown[k] = keysNow[k];
                 w.Input.FeedKey((Key)k, keysNow[k]);
             }
+        }
+    }
+
+    private void Feed(InputState input, SdlEventWatch.RawEvent raw)
+    {
+        if (raw.IsKey)
+        {
+            var key = SdlKeys.ToEngine(raw.Keycode);
+            if (!raw.Repeat && key != Key.None)
+            {
+                input.Enqueue(InputEvent.KeyChanged(key, raw.Down));
+            }
+
+            return;
+        }
+
+        pointer = new Point(raw.X, raw.Y);
+        var position = GameAreaLayout.ToGameArea(raw.X, raw.Y, area, out var inside);
+        if (!raw.IsButton)
+        {
+            input.Enqueue(InputEvent.MouseMoved(position, inside));
+            return;
+        }
+
+        // SDL numbers the buttons left 1, middle 2, right 3; the engine primary 0, secondary 1, middle 2.
+        var button = raw.Button switch { 1 => 0, 2 => 2, 3 => 1, _ => -1 };
+        if (button >= 0)
+        {
+            input.Enqueue(InputEvent.MouseButton(button, raw.Down, position, inside));
         }
     }
 }

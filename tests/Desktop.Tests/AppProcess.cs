@@ -50,6 +50,23 @@ internal static class AppProcess
     /// <summary>Runs <c>dotnet Dicebox.dll</c> with the arguments, without sound; a run that outlives the timeout is killed and fails.</summary>
     public static AppRun Run(TimeSpan _timeout, params string[] _arguments)
     {
+        using Process process = Start(_arguments);
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(_timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"the App ran longer than {_timeout.TotalSeconds} s: {string.Join(' ', _arguments)}\n{output.Result}\n{errors.Result}");
+        }
+
+        process.WaitForExit();
+        return new AppRun(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts <c>dotnet Dicebox.dll</c> with the arguments, without sound, its output redirected and not yet read.</summary>
+    public static Process Start(params string[] _arguments)
+    {
         string app = Find();
         var start = new ProcessStartInfo("dotnet")
         {
@@ -65,17 +82,6 @@ internal static class AppProcess
         }
 
         start.Environment["ALSOFT_DRIVERS"] = "null";
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started");
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(_timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"the App ran longer than {_timeout.TotalSeconds} s: {string.Join(' ', _arguments)}\n{output.Result}\n{errors.Result}");
-        }
-
-        process.WaitForExit();
-        return new AppRun(process.ExitCode, output.Result, errors.Result);
+        return Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started");
     }
 }

@@ -5,15 +5,14 @@ internal static class Crc32
 {
     private static readonly uint[] Table = BuildTable();
 
-    public static uint Compute(ReadOnlySpan<byte> first, ReadOnlySpan<byte> second)
-    {
-        uint crc = 0xFFFFFFFFu;
-        crc = Update(crc, first);
-        crc = Update(crc, second);
-        return crc ^ 0xFFFFFFFFu;
-    }
+    /// <summary>The running value before any byte; finish with <see cref="Finish"/>.</summary>
+    public const uint Start = 0xFFFFFFFFu;
 
-    private static uint Update(uint crc, ReadOnlySpan<byte> data)
+    public static uint Compute(ReadOnlySpan<byte> first, ReadOnlySpan<byte> second) => Finish(Update(Update(Start, first), second));
+
+    public static uint Finish(uint running) => running ^ 0xFFFFFFFFu;
+
+    public static uint Update(uint crc, ReadOnlySpan<byte> data)
     {
         foreach (byte b in data)
         {

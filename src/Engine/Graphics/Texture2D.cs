@@ -73,9 +73,9 @@ public sealed class Texture2D : EngineObject
     }
 
     /// <summary>
-    /// A texture from a PNG stream. The size is read at once and a bad header throws
-    /// <see cref="InvalidDataException"/> naming the file; the pixels are decoded when first needed, so worlds
-    /// that never draw (headless runs) never pay for them.
+    /// A texture from a PNG stream. The whole file is checked at once, image data included, and a bad one throws
+    /// <see cref="InvalidDataException"/> naming the file; the pixels themselves are decoded when first needed,
+    /// so worlds that never draw (headless runs) never hold them.
     /// </summary>
     public static Texture2D FromPng(Stream stream, string name)
     {
@@ -84,6 +84,11 @@ public sealed class Texture2D : EngineObject
         stream.CopyTo(buffer);
         byte[] file = buffer.ToArray();
         (int width, int height) = PngDecoder.ReadSize(file, name);
+        using (var check = new MemoryStream(file, writable: false))
+        {
+            PngDecoder.Check(check, name);
+        }
+
         return new Texture2D(width, height, Path.GetFileNameWithoutExtension(name), allocate: false)
         {
             pendingPng = file,

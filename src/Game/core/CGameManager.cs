@@ -42,6 +42,7 @@ public sealed class CGameManager : CSingleton<CGameManager>
     public const string ClickListDisableArguments = "0";
 
     public CHUD? m_HudComp;
+    public CHelpManager? m_HelpManagerComp;
     public CGenericClickList? m_TitleClickList;
     public CGenericClickList? m_MainClickList;
     public CGenericClickList? m_HudClickList;

@@ -15,5 +15,7 @@ public static class GameScenes
         registry.Register(PipelineScene.Name, PipelineScene.Build);
         registry.Register(GraphicsLabScene.Name, GraphicsLabScene.Build);
         registry.Register(DiceLabScene.Name, DiceLabScene.Build);
+        registry.Register(OneEightyLabScene.Name, OneEightyLabScene.Build);
+        registry.Register(AdsLabScene.Name, AdsLabScene.Build);
     }
 }

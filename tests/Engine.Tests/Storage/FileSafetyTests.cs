@@ -114,4 +114,27 @@ public class FileSafetyTests
         var e = Assert.Throws<ArgumentException>(() => SafeFileName.Resolve(dir.Path, name));
         Assert.Contains(dir.Path, e.Message);
     }
+
+    public static TheoryData<string> DeviceNames =>
+    [
+        "CON", "PRN", "AUX", "NUL", "CONIN$", "CONOUT$",
+        "COM0", "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9", "COM\u00B9", "COM\u00B2", "COM\u00B3",
+        "LPT0", "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9", "LPT\u00B9", "LPT\u00B2", "LPT\u00B3",
+    ];
+
+    [Theory]
+    [MemberData(nameof(DeviceNames))]
+    public void WindowsDeviceNamesAreRefusedInAnyCaseAndWithAnyExtension(string device)
+    {
+        using var dir = new TempDirectory();
+
+        foreach (string name in new[] { device, device.ToLowerInvariant(), device + ".xml", device + " .txt", device + ".tar.gz" })
+        {
+            Assert.False(SafeFileName.IsValidGroupName(name), name);
+            Assert.False(SafeFileName.TryResolve(dir.Path, name, out _), name);
+        }
+
+        Assert.True(SafeFileName.IsValidGroupName(device + "x"));
+        Assert.True(SafeFileName.IsValidGroupName("my" + device));
+    }
 }

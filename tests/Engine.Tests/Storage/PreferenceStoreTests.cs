@@ -134,6 +134,40 @@ public class PreferenceStoreTests
         Assert.Equal("\ud83c\udfb2", reloaded.GetString("emoji"));
     }
 
+    /// <summary>
+    /// A lone half of a surrogate pair, high or low, anywhere in a key or a value. Built in code: attribute
+    /// arguments are stored as UTF-8, which cannot hold a lone surrogate.
+    /// </summary>
+    public static TheoryData<string, string> LoneSurrogates => new()
+    {
+        { "\ud83c", "\ufffd" },
+        { "\udfb2name", "\ufffdname" },
+        { "na\udfb2\ud83cme", "na\ufffd\ufffdme" },
+        { "\udfb2\ud83c", "\ufffd\ufffd" },
+        { "ok\ud83c\udfb2", "ok\ud83c\udfb2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoneSurrogates), DisableDiscoveryEnumeration = true)]
+    public void ALoneSurrogateInAKeyOrValueIsSavedAsAReplacementAndTheRestOfTheSaveIsKept(string text, string saved)
+    {
+        using var dir = new TempDirectory();
+        var log = new List<string>();
+        var store = new PreferenceStore(new FilePreferencePersistence(dir.Path, "prefs.json", () => Now, log.Add));
+        store.SetString("playerName", text);
+        store.SetString(text, "as key");
+        store.SetInt("tumblegridHighscore", 1234);
+        store.Save();
+
+        var reloaded = new PreferenceStore(new FilePreferencePersistence(dir.Path, "prefs.json", () => Now, log.Add));
+
+        Assert.Equal(saved, reloaded.GetString("playerName"));
+        Assert.Equal("as key", reloaded.GetString(saved));
+        Assert.Equal(1234, reloaded.GetInt("tumblegridHighscore"));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+        Assert.Empty(log);
+    }
+
     [Fact]
     public void AMissingFileGivesAnEmptyStoreSilently()
     {

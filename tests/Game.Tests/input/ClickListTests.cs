@@ -106,6 +106,33 @@ public sealed class ClickListTests : IDisposable
         Assert.Equal(expected, collector.m_ObjectsClicked);
     }
 
+    /// <summary>A second press counts as the double click only inside the list's window; a later one opens a new window.</summary>
+    [Theory]
+    [InlineData(0.5f, 0f, 1)]
+    [InlineData(0.5f, 0.3f, 1)]
+    [InlineData(0.5f, 0.7f, 0)]
+    [InlineData(0.05f, 0.2f, 0)]
+    public void A_double_click_list_reports_only_two_presses_inside_its_window(float _window, float _gap, int _reported)
+    {
+        CGenericClickList collector = AddCollector(CGenericClickList._ClickType.DoubleClick);
+        collector.m_DoubleClickTimer = _window;
+        CSprite target = m_Scene.AddButton("target", _ButtonType.None, On, _listed: false);
+        collector.Add(target.GameObject);
+        m_Scene.Settle();
+
+        m_Scene.Tap(On);
+        m_Scene.Host.RunFor(_gap);
+        m_Scene.Tap(On);
+        Assert.Equal(_reported, m_Scene.Calls.Count);
+
+        // After a pause, two quick presses inside a half-second window are a double click again.
+        collector.m_DoubleClickTimer = 0.5f;
+        m_Scene.Host.RunFor(1f);
+        m_Scene.Tap(On);
+        m_Scene.Tap(On);
+        Assert.Equal(_reported + 1, m_Scene.Calls.Count);
+    }
+
     [Fact]
     public void A_forwarding_release_list_passes_on_only_releases()
     {

@@ -116,6 +116,73 @@ public class ControllerTests
     public void PositionsAreWholePixels(float coordinate, int expected) =>
         Assert.Equal(expected, TouchInput.ToWholePixels(coordinate));
 
+    [Fact]
+    public void TwoHeldTouchesKeepTheirOwnPlacesInTheRootsPositionsAndTheFirstIsWhereAReleaseIsTested()
+    {
+        using var game = new BootedGame();
+        CGame_Controller controller = CGame_Controller.Instance!;
+        Vector3 second = new(-350f, 500f, 0f);
+        Vector2 secondPixels = game.Host.ToScreen(second);
+
+        game.Host.Press(TapPoint);
+        controller.m_pTouchInput!.ReadInput(controller, [new Touch(3, TouchPhase.Began, secondPixels, Vector2.Zero, 1)], 1);
+        game.Host.RunFrames(2);
+
+        Assert.Equal(2, controller.HowManyTouches());
+        Assert.Equal(game.Host.ToScreen(TapPoint), controller.m_ClickedPosition[0], new PixelComparer());
+        Assert.Equal(secondPixels, controller.m_ClickedPosition[1], new PixelComparer());
+        Assert.InRange(Vector3.Distance(TapPoint, controller.m_ConvertedPos[0] with { Z = 0f }), 0f, 3f);
+        Assert.InRange(Vector3.Distance(second, controller.m_ConvertedPos[1] with { Z = 0f }), 0f, 3f);
+        Assert.InRange(Vector3.Distance(TapPoint, game.Root.m_PreviousPositionConverted with { Z = 0f }), 0f, 3f);
+    }
+
+    /// <summary>Finger ids outside the slots, or below the first slot this source owns, are passed over; the rest of the frame's touches are still read.</summary>
+    [Theory]
+    [InlineData(10, 0, 10)]
+    [InlineData(12, 0, 10)]
+    [InlineData(int.MaxValue, 0, 10)]
+    [InlineData(-1, 0, 10)]
+    [InlineData(0, 1, 10)]
+    [InlineData(11, 0, 12)]
+    [InlineData(5, 0, 4)]
+    public void AFingerIdOutsideTheSlotsIsIgnoredAndTheOtherFingersStillCount(int _fingerId, int _firstSlot, int _slots)
+    {
+        using var game = new BootedGame();
+        CGame_Controller controller = AddTouchController(game);
+        controller.m_BaseTouch = [.. Enumerable.Range(0, _slots).Select(i => new CGame_Controller.CTouch { m_iID = i })];
+        var good = new Vector2(300f, 400f);
+
+        controller.m_pTouchInput!.ReadInput(
+            controller,
+            [new Touch(_fingerId, TouchPhase.Began, new Vector2(10f, 20f), Vector2.Zero, 1), new Touch(2, TouchPhase.Began, good, Vector2.Zero, 1)],
+            _firstSlot);
+
+        Assert.False(controller.m_TouchError);
+        Assert.Equal([2], controller.m_BaseTouch.Where(slot => slot.IsPressed).Select(slot => slot.m_iID));
+        Assert.Equal(good, controller.m_BaseTouch[2].m_vPosition);
+    }
+
+    [Fact]
+    public void EveryFingerFromZeroToNineFillsItsOwnSlot()
+    {
+        using var game = new BootedGame();
+        CGame_Controller controller = AddTouchController(game);
+        Touch[] fingers = [.. Enumerable.Range(0, CGame_Controller.SlotCount).Select(id => new Touch(id, TouchPhase.Began, new Vector2(100f + id, 200f + id), Vector2.Zero, 1))];
+
+        controller.m_pTouchInput!.ReadInput(controller, fingers, 0);
+
+        Assert.Equal(Enumerable.Range(0, CGame_Controller.SlotCount), controller.m_BaseTouch.Where(slot => slot.IsPressed).Select(slot => slot.m_iID));
+        Assert.All(controller.m_BaseTouch, slot => Assert.Equal(new Vector2(100f + slot.m_iID, 200f + slot.m_iID), slot.m_vPosition));
+    }
+
+    private sealed class PixelComparer : IEqualityComparer<Vector2>
+    {
+        // Touch positions are whole pixels.
+        public bool Equals(Vector2 _a, Vector2 _b) => MathF.Abs(MathF.Truncate(_a.X) - MathF.Truncate(_b.X)) < 1f && MathF.Abs(MathF.Truncate(_a.Y) - MathF.Truncate(_b.Y)) < 1f;
+
+        public int GetHashCode(Vector2 _value) => 0;
+    }
+
     private static CGame_Controller AddTouchController(BootedGame game)
     {
         EngineObject.Destroy(CGame_Controller.Instance!);

@@ -198,4 +198,85 @@ public class CMetaDataTests
             Assert.False(Prefs.HasKey("number"));
         }
     }
+
+    /// <summary>The string stored under the key in the data directory, as the next run would read it.</summary>
+    private static string? StoredInNextRun(string _directory, string _key)
+    {
+        using var game = new StorageGame(_directory);
+        return Prefs.HasKey(_key) ? Prefs.GetString(_key) : null;
+    }
+
+    [Fact]
+    public void DeletingOneLabelRemovesOnlyThatKeyAndTheNextSaveKeepsItRemoved()
+    {
+        using var dir = new TempDirectory();
+        using (var game = new StorageGame(dir.Path))
+        {
+            CMetaData data = AddDefaultGroup(game);
+            data.SetKeyValue("tutorialSeen", "1", false);
+            data.SetKeyValue("musicVolume", "7", true);
+
+            data.Delete("tutorialSeen");
+            data.Delete("neverThere");
+
+            Assert.False(data.KeyExists("tutorialSeen"));
+            Assert.Equal("", data.GetKeyValue("tutorialSeen"));
+            Assert.Equal("7", data.GetKeyValue("musicVolume"));
+            Assert.False(data.KeyExists("neverThere"));
+            data.SaveOverride();
+        }
+
+        Assert.Null(StoredInNextRun(dir.Path, "tutorialSeen"));
+        Assert.Equal("7", StoredInNextRun(dir.Path, "musicVolume"));
+    }
+
+    [Theory]
+    [InlineData(null, "3,1")]
+    [InlineData("2,0", "2,0")]
+    public void AddDataWritesAMissingDefaultToDiskAtOnceAndNeverOverwritesAStoredValue(string? _stored, string _expected)
+    {
+        using var dir = new TempDirectory();
+        if (_stored is not null)
+        {
+            using var before = new StorageGame(dir.Path);
+            Prefs.SetString("dialogmanager", _stored);
+            Prefs.Save();
+        }
+
+        using (var game = new StorageGame(dir.Path))
+        {
+            CMetaData data = AddDefaultGroup(game);
+
+            data.AddData("default", "dialogmanager", "3,1");
+
+            Assert.Equal(_expected, data.GetKeyValue("dialogmanager"));
+            Assert.Equal(_expected, data.GetUserDataKeyValue("dialogmanager"));
+            Assert.False(World.Current.Prefs.IsDirty);
+        }
+
+        Assert.Equal(_expected, StoredInNextRun(dir.Path, "dialogmanager"));
+    }
+
+    [Theory]
+    [InlineData(null, 0, "1")]
+    [InlineData("0", 1, "1")]
+    [InlineData("41", 42, "42")]
+    [InlineData("-3", -2, "-2")]
+    public void IncrementKeyIsOnDiskAsSoonAsItReturns(string? _stored, int _returned, string _onDisk)
+    {
+        using var dir = new TempDirectory();
+        using (var game = new StorageGame(dir.Path))
+        {
+            CMetaData data = AddDefaultGroup(game);
+            if (_stored is not null)
+            {
+                data.SetKeyValue("gamesPlayed", _stored, true);
+            }
+
+            Assert.Equal(_returned, data.IncrementKey("gamesPlayed"));
+            Assert.False(World.Current.Prefs.IsDirty);
+        }
+
+        Assert.Equal(_onDisk, StoredInNextRun(dir.Path, "gamesPlayed"));
+    }
 }

@@ -201,4 +201,58 @@ public class CXMLStorageTests
         Assert.Equal(["Ping()"], probe.Calls);
         Assert.True(xml!.IsDataLoaded);
     }
+
+    /// <summary>Strings that cannot be an element or attribute name that reads back as itself.</summary>
+    public static TheoryData<string> UnusableNames => ["1st", "two words", "a:b", "x<y", "-dash", "quote\"d", "tab\there", ""];
+
+    [Theory]
+    [MemberData(nameof(UnusableNames))]
+    public void AGroupItemOrAttributeNameThatIsNoXmlNameIsRefusedAndTheFileStaysReadable(string _name)
+    {
+        using var dir = new TempDirectory();
+        using (var game = new StorageGame(dir.Path))
+        {
+            CXMLStorage xml = game.AddXml(false, (_name, 0), ("stats", 1));
+            Assert.Null(xml.GetRootNodeForGroup(0));
+            Assert.Equal(-1, xml.CreateGroupNode(2, _name, true));
+
+            Assert.Null(xml.AddNodeData(1, _name, Attributes(("score", "1"))));
+            Assert.Null(xml.AddNodeData(1, "best", Attributes(("score", "1"), (_name, "2"))));
+            Assert.Equal(0, xml.ChildCount(1));
+
+            XmlElement item = xml.AddNodeData(1, "level", Attributes(("at", "3")))!;
+            xml.CreateAttribute(1, item, _name, "4");
+            xml.UpdateAttribute(1, item, _name, "5");
+            xml.UpdateAttribute(1, "level", _name, "6", true);
+            Assert.Equal(["at"], item.Attributes.Cast<XmlAttribute>().Select(a => a.Name));
+
+            Assert.Contains(game.Logs, l => l.Contains("name '" + _name + "' is not a valid element name", StringComparison.Ordinal));
+        }
+
+        XElement root = XDocument.Load(Path.Combine(dir.Path, "prefstore.xml")).Root!;
+        Assert.Equal(["stats:1"], root.Elements().Select(e => e.Name.LocalName + ":" + (string?)e.Attribute("id")));
+        Assert.Equal(["at=3"], root.Element("stats")!.Element("level")!.Attributes().Select(a => a.Name.LocalName + "=" + a.Value));
+    }
+
+    [Theory]
+    [InlineData("_x")]
+    [InlineData("a-b.c")]
+    [InlineData("\u00e9t\u00e9")]
+    [InlineData("x1")]
+    public void UnusualButValidNamesAreKept(string _name)
+    {
+        using var dir = new TempDirectory();
+        using (var game = new StorageGame(dir.Path))
+        {
+            CXMLStorage xml = game.AddXml(false, (_name, 0));
+            xml.AddNodeData(0, _name, Attributes((_name, "1")));
+            xml.SaveLoadData(0);
+        }
+
+        using (var game = new StorageGame(dir.Path))
+        {
+            CXMLStorage xml = game.AddXml(false, (_name, 0));
+            Assert.Equal("1", xml.GetAttributeValue(0, _name, _name));
+        }
+    }
 }

@@ -12,11 +12,15 @@ public sealed class TouchInput
 
     /// <summary>Reads this frame's touches. A failure marks the slot in hand and ends the frame's reading.</summary>
     /// <param name="_firstSlot">Slots below this belong to another source and are left alone.</param>
-    public void ReadInput(CGame_Controller _controller, int _firstSlot = 0)
+    public void ReadInput(CGame_Controller _controller, int _firstSlot = 0) => ReadInput(_controller, Input.Touches, _firstSlot);
+
+    /// <summary>Reads the given touches, as the frame's reading does with the platform's own.</summary>
+    public void ReadInput(CGame_Controller _controller, IReadOnlyList<Touch> _touches, int _firstSlot)
     {
         ArgumentNullException.ThrowIfNull(_controller);
+        ArgumentNullException.ThrowIfNull(_touches);
         List<CGame_Controller.CTouch> slots = _controller.m_BaseTouch;
-        IReadOnlyList<Touch> touches = Input.Touches;
+        IReadOnlyList<Touch> touches = _touches;
         CGame_Controller.CTouch? inHand = null;
         try
         {
