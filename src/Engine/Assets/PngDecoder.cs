@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Dicebox.Engine.Assets;
 
@@ -300,6 +302,8 @@ public static class PngDecoder
     }
 
     /// <summary>Undoes the filter of the row at <paramref name="row"/> (its filter byte first) against the row at <paramref name="prior"/>, read only when y &gt; 0.</summary>
+    // The decoding loops run once per texel of every sheet at start-up: compiled optimised from the first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void UnfilterRow(byte[] raw, int rowStart, int priorStart, int y, int stride, int bpp, string name)
     {
         int rowBytes = stride - 1;
@@ -328,29 +332,66 @@ public static class PngDecoder
 
                 break;
             case 3:
-                for (int i = 0; i < rowBytes; i++)
+            {
+                Span<byte> current = raw.AsSpan(row, rowBytes);
+                if (y == 0)
                 {
-                    int left = i >= bpp ? raw[row + i - bpp] : 0;
-                    int up = y > 0 ? raw[prior + i] : 0;
-                    raw[row + i] += (byte)((left + up) >> 1);
+                    for (int i = bpp; i < current.Length; i++)
+                    {
+                        current[i] += (byte)(current[i - bpp] >> 1);
+                    }
+
+                    break;
+                }
+
+                ReadOnlySpan<byte> up = raw.AsSpan(prior, rowBytes);
+                for (int i = 0; i < bpp; i++)
+                {
+                    current[i] += (byte)(up[i] >> 1);
+                }
+
+                for (int i = bpp; i < current.Length; i++)
+                {
+                    current[i] += (byte)((current[i - bpp] + up[i]) >> 1);
                 }
 
                 break;
+            }
+
             case 4:
-                for (int i = 0; i < rowBytes; i++)
+            {
+                Span<byte> current = raw.AsSpan(row, rowBytes);
+                if (y == 0)
                 {
-                    int left = i >= bpp ? raw[row + i - bpp] : 0;
-                    int up = y > 0 ? raw[prior + i] : 0;
-                    int upLeft = i >= bpp && y > 0 ? raw[prior + i - bpp] : 0;
-                    raw[row + i] += Paeth(left, up, upLeft);
+                    // Above the first row all is zero: the predictor is the left byte.
+                    for (int i = bpp; i < current.Length; i++)
+                    {
+                        current[i] += current[i - bpp];
+                    }
+
+                    break;
+                }
+
+                ReadOnlySpan<byte> up = raw.AsSpan(prior, rowBytes);
+                for (int i = 0; i < bpp; i++)
+                {
+                    current[i] += up[i];
+                }
+
+                for (int i = bpp; i < current.Length; i++)
+                {
+                    current[i] += Paeth(current[i - bpp], up[i], up[i - bpp]);
                 }
 
                 break;
+            }
+
             default:
                 throw Bad(name, $"unknown filter type {filter} on row {y}");
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte Paeth(int a, int b, int c)
     {
         int p = a + b - c;
@@ -360,6 +401,7 @@ public static class PngDecoder
         return (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color32[] ToPixels(Header header, byte[] raw, int stride, Color32[]? palette, byte[]? transparency, string name)
     {
         int width = header.Width;
@@ -397,6 +439,13 @@ public static class PngDecoder
         {
             int row = (y * stride) + 1;
             int outRow = y * width;
+            if (header.ColourType == 6)
+            {
+                // RGBA bytes are already the texel layout.
+                MemoryMarshal.Cast<byte, Color32>(raw.AsSpan(row, width * 4)).CopyTo(pixels.AsSpan(outRow, width));
+                continue;
+            }
+
             for (int x = 0; x < width; x++)
             {
                 Color32 p;
