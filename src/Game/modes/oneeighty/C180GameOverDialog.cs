@@ -13,7 +13,8 @@ public sealed class C180GameOverDialog : Behaviour
 {
     public const string CompletableText = "Solution is Completable!";
     public const string NotPossibleText = "Solution is not Possible";
-    public const string PathSeparator = "  |  ";
+    /// <summary>Between the rolls of the path line ('|' would break the label's line).</summary>
+    public const string PathSeparator = "  /  ";
 
     public C180? m_180Comp;
     public CCalculation? m_CalculationComp;
@@ -35,7 +36,7 @@ public sealed class C180GameOverDialog : Behaviour
     public int m_LowestValue = C180.StartValue;
     public bool m_FadeToHomePage;
 
-    /// <summary>The operators of the shown way, roll by roll, such as "x x  |  - x  |  - x".</summary>
+    /// <summary>The operators of the shown way, roll by roll, such as "x x  /  - x  /  - x".</summary>
     public CBaseBitmapFont? m_PathLabel;
 
     /// <summary>The best value the last search found.</summary>

@@ -180,7 +180,9 @@ public static class Page180
         }
 
         const float z = DialogDepth;
-        DrawKit.Sprite("Dim", "panel_dim.png", Vector2.Zero, z + 20f, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), 0f, dialogTransform);
+        CSprite dim = DrawKit.Sprite("Dim", "panel_dim.png", Vector2.Zero, z + 20f, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), 0f, dialogTransform);
+        dim.m_ColourAndMaterial.m_Colour = Color.Black;
+        dim.SetMaxAlpha(0.6f);
         DrawKit.Sprite("Panel", "panel_dialog.png", Vector2.Zero, z + 10f, new Vector2(1900f, 2900f), 60f, dialogTransform);
         Color caption = PageKit.CaptionColour;
         PageKit.Label("Title", PageKit.Heading, "RESULT", new Vector2(0f, 1220f), z, Color.White, dialogTransform);
