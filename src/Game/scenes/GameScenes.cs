@@ -20,5 +20,6 @@ public static class GameScenes
         registry.Register(OneEightyLabScene.DemoName, OneEightyLabScene.BuildDemo);
         registry.Register(RngLabScene.DemoName, RngLabScene.BuildDemo);
         registry.Register(AdsLabScene.Name, AdsLabScene.Build);
+        registry.Register(TumblegridLabScene.Name, TumblegridLabScene.Build);
     }
 }

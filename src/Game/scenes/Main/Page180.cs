@@ -156,7 +156,7 @@ public static class Page180
         check.m_OnToggleMessages.Add(Wire.Call(_game, nameof(C180.ToggleOrderOperations)));
         PageKit.Label("OrderCaption", PageKit.Body, "MULTIPLY FIRST", CheckBoxPosition + new Vector2(460f, -24f), LabelDepth, Color.White, _page);
         _game.m_OperationsCheckBox = check;
-        return check.GameObject.GetComponentInChildren<CSprite>()!.GameObject;
+        return check.GameObject.GetComponentInChildren<CSprite>(includeInactive: true)!.GameObject;
     }
 
     private static C180GameOverDialog BuildDialog(C180 _game, CCalculation _calculation, Transform _page, CSprite? _closeButton, CAudioLibrary? _audio)
