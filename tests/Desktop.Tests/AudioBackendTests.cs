@@ -73,6 +73,30 @@ public class AudioBackendTests(ITestOutputHelper output)
         device.Dispose();
     }
 
+    /// <summary>Every packaged sound goes onto the device as it is and plays there, without a line in the log.</summary>
+    [Fact]
+    public void Every_packaged_sound_plays_through_the_device()
+    {
+        var log = new Lines();
+        var backend = MonoGameAudioBackend.CreateOrSilent(log);
+        string folder = Path.Combine(AppProcess.Find(), "..", "assets", "resources", "audio");
+        string[] files = Directory.GetFiles(Path.GetFullPath(folder), "*.wav", SearchOption.AllDirectories);
+        Assert.NotEmpty(files);
+        foreach (string file in files)
+        {
+            using FileStream stream = File.OpenRead(file);
+            AudioClip clip = AudioClip.FromWav(stream, Path.GetFileName(file));
+            using var voice = backend.CreateVoice(clip);
+            voice.Volume = 0f;
+            voice.Play();
+            Assert.True(voice.IsPlaying, file);
+            voice.Stop();
+        }
+
+        output.WriteLine($"{files.Length} sounds on {backend.GetType().Name}");
+        Assert.Empty(log.All);
+    }
+
     private sealed class Lines : ILogSink
     {
         public List<string> All { get; } = [];

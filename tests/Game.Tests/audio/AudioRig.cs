@@ -27,12 +27,7 @@ internal sealed class AudioRig : IDisposable
         {
             if (_withMetaData)
             {
-                CMetaData data = new GameObject("MetaData").AddComponent<CMetaData>();
-                data.m_Groups.Add(new CMetaData.CGroup
-                {
-                    m_Name = "default",
-                    m_Data = [new CMetaData.CUserData { m_Type = CMetaData._Type._String, m_ValueLabel = "audioenabled", m_Value = "1", m_IsPrefStore = true }],
-                });
+                UserDataBuilder.Build();
             }
 
             Library = _items is null ? AudioBuilder.Build() : AudioBuilder.Build(_items);
