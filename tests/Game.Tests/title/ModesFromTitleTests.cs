@@ -18,7 +18,7 @@ public sealed class ModesFromTitleTests : IDisposable
         {
             game.DismissWhatsNew();
             game.OpenGame(CTitle._GameType.RNG);
-            game.Wait(CMain.InputHold);
+            game.DismissTutorial(TutorialsBuilder.TutorialRng);
             CRNG rng = game.World.FindObjectsOfType<CRNG>(includeInactive: true).Single();
 
             TapSlider(game, rng.m_SliderComp!, 2);
@@ -52,7 +52,7 @@ public sealed class ModesFromTitleTests : IDisposable
         using var game = new TitleGame(m_Data.Path);
         game.DismissWhatsNew();
         game.OpenGame(CTitle._GameType.App180);
-        game.Wait(CMain.InputHold);
+        game.DismissTutorial(TutorialsBuilder.Tutorial180);
         C180 page = game.World.FindObjectsOfType<C180>(includeInactive: true).Single();
 
         int[][] rolls = [[5, 6, 6], [3, 3, 1], [2, 2, 1]];
