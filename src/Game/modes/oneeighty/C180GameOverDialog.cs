@@ -78,9 +78,13 @@ public sealed class C180GameOverDialog : Behaviour
     /// <summary>Enter plays again once the dialog takes taps.</summary>
     protected override void Update()
     {
+        if (!Input.GetKeyDown(Key.Enter) || (Exists(m_FadeComp) && m_FadeComp.IsFading))
+        {
+            return;
+        }
+
         GameObject? list = Exists(m_180Comp) ? m_180Comp.m_DialogClickList : null;
-        bool takesTaps = !Exists(list) || (list.ActiveInHierarchy && list.GetComponent<CGenericClickList>() is not { m_Enable: false });
-        if (takesTaps && Input.GetKeyDown(Key.Enter) && !(Exists(m_FadeComp) && m_FadeComp.IsFading))
+        if (!Exists(list) || (list.ActiveInHierarchy && list.GetComponent<CGenericClickList>() is not { m_Enable: false }))
         {
             FadeToNewGame();
         }
@@ -195,7 +199,7 @@ public sealed class C180GameOverDialog : Behaviour
 
         if (CGameManager.Instance is { } manager && Exists(manager.m_HudClickList))
         {
-            manager.m_HudClickList.GameObject.SetActive(_page);
+            SetActive(manager.m_HudClickList.GameObject, _page);
         }
     }
 
