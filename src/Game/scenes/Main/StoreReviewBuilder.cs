@@ -42,9 +42,9 @@ public static class StoreReviewBuilder
         fade.m_OnFadeOut.Add(Wire.Deactivate(_prompt));
         review.m_FadeArray = fade;
 
-        CSprite rate = AdvertKit.Button(_prompt, "Rate", "button_primary.png", RateCaption, new Vector2(-340f, -250f), new Vector2(620f, 220f), Depth - 20f, _clicks,
+        CSprite rate = AdvertKit.Button(_prompt, "Rate", "button_primary.png", RateCaption, new Vector2(-360f, -250f), new Vector2(680f, 220f), Depth - 20f, _clicks,
             Wire.Call(review, nameof(CStoreReview.RateItClicked)), Wire.Call(_store, nameof(COpenURL.OpenURL)), Wire.Call(fade, nameof(CFadeGraphicsArray.Fade), "off"));
-        CSprite later = AdvertKit.Button(_prompt, "Later", "button_secondary.png", LaterCaption, new Vector2(340f, -250f), new Vector2(620f, 220f), Depth - 20f, _clicks,
+        CSprite later = AdvertKit.Button(_prompt, "Later", "button_secondary.png", LaterCaption, new Vector2(360f, -250f), new Vector2(680f, 220f), Depth - 20f, _clicks,
             Wire.Call(fade, nameof(CFadeGraphicsArray.Fade), "off"));
         return new Parts(review, fade, rate, later);
     }
