@@ -30,6 +30,10 @@ public sealed partial class Game
         Util.Log(this, "[ ShowAdvertisingObjectUsingMainThread ]", null, Logging._LogType.General);
         front.SetActive(true);
         m_ShowAdvertOnMainThread = false;
+        if (m_AdvertMediationServerComp is CAdMediationServer server)
+        {
+            server.m_GenericSettings.m_OpenAtStartAllowed = true;
+        }
     }
 
     /// <summary>Stores "0" or "1", deletes on "D" or "d", and for any other text only saves.</summary>

@@ -33,6 +33,15 @@ public class AdvertFrontTests
         Assert.True(released < 0 || released > initialised, "no release before the adapter starts");
     }
 
+    [Fact]
+    public void The_root_allows_the_open_at_start_advert_whenever_it_activates_the_front()
+    {
+        using var lab = new AdsLabRig(p => p.Ads.Front.m_GenericSettings.m_OpenAtStartAllowed = false);
+        lab.RunUntil(() => lab.Parts.Ads.AdsRoot.ActiveSelf, "the front to be activated");
+        Assert.True(lab.Front.m_GenericSettings.m_OpenAtStartAllowed);
+        Assert.Equal(1, lab.Count("[ ShowAdvertisingObjectUsingMainThread ]"));
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
