@@ -9,13 +9,9 @@ namespace DiceboxTests.TestSupport;
 /// <summary>A headless host running the real boot scene (and the main scene the splash loads).</summary>
 public sealed class BootedGame : IDisposable
 {
-<<<<<<< HEAD
     /// <param name="mainScene">False loads an empty main scene, for tests of the boot scene's own managers.</param>
-    public BootedGame(string dataDirectory = "", int width = 1080, int height = 1920, bool start = true, bool mainScene = true)
-=======
     /// <param name="log">Also receives every log line, as it is written.</param>
-    public BootedGame(string dataDirectory = "", int width = 1080, int height = 1920, bool start = true, ILogSink? log = null)
->>>>>>> robust
+    public BootedGame(string dataDirectory = "", int width = 1080, int height = 1920, bool start = true, bool mainScene = true, ILogSink? log = null)
     {
         var scenes = new SceneRegistry()
             .Register(BootScene.Name, BootScene.Build)
