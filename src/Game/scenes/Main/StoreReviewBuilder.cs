@@ -42,6 +42,8 @@ public static class StoreReviewBuilder
         fade.m_OnEnableMessages.Add(Wire.Call(review, nameof(CStoreReview.BuildAppStoreURL)));
         fade.m_OnFadeOut.Add(Wire.Deactivate(_prompt));
         review.m_FadeArray = fade;
+        // The links are there from the start, for the buttons that open the store without the prompt.
+        review.BuildAppStoreURL();
         if (_holdClicks is { Count: > 0 })
         {
             // After the review component, so a prompt that is not due goes away before it holds anything.
