@@ -68,6 +68,9 @@ internal static class AssetBuild
         Console.WriteLine($"{paths.Relative(paths.File(FontCatalog.DescriptionPath))}: "
             + string.Join(", ", fonts.Select(f => $"{f.Spec.Name} ({f.Letters.Count} letters)")));
 
+        var icons = IconWriter.Write(paths.OutputRoot);
+        Console.WriteLine($"{IconWriter.Folder}/: " + string.Join(", ", icons.Select(Path.GetFileName)));
+
         OutputVerifier.Verify(atlases, paths);
         if (rendered is not null)
         {
