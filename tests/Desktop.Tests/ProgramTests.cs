@@ -21,7 +21,7 @@ public class ProgramTests
 
     [Theory]
     [InlineData(new[] { "--frames", "x" }, "Dicebox: --frames: 'x' is not a positive whole number")]
-    [InlineData(new[] { "--scene", "nowhere", "--headless" }, "Dicebox: unknown scene 'nowhere' (known: Boot, Main, pipeline, graphics-lab, dice-lab, 180-lab)")]
+    [InlineData(new[] { "--scene", "nowhere", "--headless" }, "Dicebox: unknown scene 'nowhere' (known: Boot, Main, pipeline, graphics-lab, dice-lab, 180-lab, ads-lab)")]
     [InlineData(new[] { "--window" }, "Dicebox: unknown option '--window' (see --help)")]
     [InlineData(new[] { "--autoplay", "chess" }, "Dicebox: unknown mode 'chess' for --autoplay (known: 180)")]
     public void Bad_command_lines_exit_2_with_one_line(string[] args, string line)
