@@ -119,6 +119,13 @@ public sealed class DesktopHost : Game
         var delta = options.FrameSeconds ?? pacer.NextFrame(appliedFrameRate);
         FeedInput(w);
         w.Frame(delta);
+
+        // F11 as the game saw it, so a replayed script can switch too; Alt+Enter is caught as it arrives.
+        if (w.Input.GetKeyDown(Key.F11))
+        {
+            ToggleFullscreen();
+        }
+
         if (w.QuitRequested)
         {
             Exit();
@@ -292,14 +299,11 @@ public sealed class DesktopHost : Game
         if (raw.IsKey)
         {
             var key = SdlKeys.ToEngine(raw.Keycode);
-            if (raw.Down && !raw.Repeat && IsFullscreenShortcut(key))
+            if (raw.Down && !raw.Repeat && key == Key.Enter && AltHeld())
             {
+                // Alt+Enter belongs to the window; the game never sees the Enter.
                 ToggleFullscreen();
-                if (key == Key.Enter)
-                {
-                    // Alt+Enter belongs to the window; the game never sees the Enter.
-                    return;
-                }
+                return;
             }
 
             if (!raw.Repeat && key != Key.None)
@@ -326,16 +330,10 @@ public sealed class DesktopHost : Game
         }
     }
 
-    /// <summary>F11, or Enter while an Alt key is held.</summary>
-    private static bool IsFullscreenShortcut(Key key)
+    private static bool AltHeld()
     {
-        if (key == Key.F11)
-        {
-            return true;
-        }
-
         var keyboard = Keyboard.GetState();
-        return key == Key.Enter && (keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt));
+        return keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
     }
 
     /// <summary>Between the window and borderless fullscreen; the windowed size is kept to come back to and to store.</summary>

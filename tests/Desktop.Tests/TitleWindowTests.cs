@@ -85,6 +85,75 @@ public class TitleWindowTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void A_small_window_remembered_from_the_last_session_letterboxes_the_title_and_is_remembered_again()
+    {
+        if (!WindowTestGate.CanRun(output))
+        {
+            return;
+        }
+
+        string folder = AppContext.BaseDirectory;
+        string script = Path.Combine(folder, "title-small.txt");
+        string shot = Path.Combine(folder, "title-small.png");
+        File.WriteAllText(script, "3.5 tap 0 -350\n4.4 screenshot title-small.png\n4.5 quit\n");
+        File.Delete(shot);
+        string data = Path.Combine(Path.GetTempPath(), $"dicebox-title-small-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "preferences.json"),
+            "{\"version\":1,\"entries\":[{\"key\":\"windowWidth\",\"type\":\"int\",\"value\":640},{\"key\":\"windowHeight\",\"type\":\"int\",\"value\":480}]}");
+        try
+        {
+            AppRun run = AppProcess.Run(AppLimit, "--replay", script, "--data-dir", data);
+
+            Assert.True(run.ExitCode == 0, run.Errors);
+            PngImage image = Read(shot);
+            output.WriteLine($"{shot} ({image.Width} x {image.Height})");
+            Assert.Equal((270, 480), (image.Width, image.Height));
+            string saved = File.ReadAllText(Path.Combine(data, "preferences.json"));
+            Assert.Contains("\"windowWidth\"", saved, StringComparison.Ordinal);
+            Assert.Matches("\"windowWidth\",\\s*\"type\": \"int\",\\s*\"value\": 640", saved);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    [Fact]
+    public void F11_fills_the_screen_with_the_letterboxed_game_and_a_second_F11_brings_the_window_back()
+    {
+        if (!WindowTestGate.CanRun(output))
+        {
+            return;
+        }
+
+        string folder = AppContext.BaseDirectory;
+        string script = Path.Combine(folder, "title-fullscreen.txt");
+        File.WriteAllText(script, "3.5 tap 0 -350\n4 key F11\n5 screenshot title-fullscreen.png\n5.5 key F11\n6.5 screenshot title-windowed.png\n7 quit\n");
+        string data = Path.Combine(Path.GetTempPath(), $"dicebox-title-f11-{Guid.NewGuid():N}");
+        try
+        {
+            AppRun run = AppProcess.Run(AppLimit, "--replay", script, "--data-dir", data, "--verbose");
+
+            Assert.True(run.ExitCode == 0, run.Errors);
+            PngImage full = Read(Path.Combine(folder, "title-fullscreen.png"));
+            PngImage windowed = Read(Path.Combine(folder, "title-windowed.png"));
+            output.WriteLine($"fullscreen {full.Width} x {full.Height}, windowed {windowed.Width} x {windowed.Height}");
+            Assert.True(full.Height > windowed.Height, "the fullscreen game area is taller than the window's");
+            Assert.Equal(9f / 16f, full.Width / (float)full.Height, 2);
+            Assert.Contains(run.Lines, line => line.EndsWith("[ Window: fullscreen ]", StringComparison.Ordinal));
+            Assert.Matches("\"windowFullscreen\",\\s*\"type\": \"int\",\\s*\"value\": 0", File.ReadAllText(Path.Combine(data, "preferences.json")));
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, true);
+            }
+        }
+    }
+
     private static PngImage Read(string path)
     {
         Assert.True(File.Exists(path), $"no screenshot at {path}");
