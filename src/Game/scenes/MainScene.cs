@@ -18,7 +18,7 @@ public static class MainScene
         ArgumentNullException.ThrowIfNull(_world);
         MainSceneParts parts = SystemsBuilder.Build(_world);
         AudioBuilder.Build();
-        SystemsBuilder.BuildThemeBackgrounds();
+        ThemeBuilder.Build(parts.Camera);
         CSendMessageUsingValue hudTitle = MainContainerBuilder.Build(parts);
         TitlePageBuilder.Build(parts, hudTitle);
         MainContainerBuilder.ConnectTitle(parts);

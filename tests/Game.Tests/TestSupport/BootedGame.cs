@@ -10,13 +10,14 @@ namespace DiceboxTests.TestSupport;
 public sealed class BootedGame : IDisposable
 {
     /// <param name="mainScene">False loads an empty main scene, for tests of the boot scene's own managers.</param>
-    public BootedGame(string dataDirectory = "", int width = 1080, int height = 1920, bool start = true, bool mainScene = true)
+    /// <param name="log">Also receives every log line, as it is written.</param>
+    public BootedGame(string dataDirectory = "", int width = 1080, int height = 1920, bool start = true, bool mainScene = true, ILogSink? log = null)
     {
         var scenes = new SceneRegistry()
             .Register(BootScene.Name, BootScene.Build)
             .Register(MainScene.Name, mainScene ? MainScene.Build : _ => { });
         Host = new TestHost(
-            new WorldOptions { DataDirectory = dataDirectory, Scenes = scenes, VersionAssembly = typeof(Game).Assembly, AssetRoot = Fixtures.RepositoryAssets },
+            new WorldOptions { DataDirectory = dataDirectory, Scenes = scenes, VersionAssembly = typeof(Game).Assembly, AssetRoot = Fixtures.RepositoryAssets, Log = log },
             width,
             height);
         World.LoadScene(BootScene.Name);

@@ -1,4 +1,5 @@
 using Dicebox.Engine;
+using Dicebox.Engine.Assets;
 
 namespace Dicebox.Scenes;
 
@@ -83,11 +84,7 @@ public static class AudioBuilder
         CAudioLibrary library = owner.AddComponent<CAudioLibrary>();
         foreach (var (name, resource, type) in _items)
         {
-            AudioClip? clip = Resources.Load<AudioClip>(resource);
-            if (clip is null)
-            {
-                Util.Log(library, "[ Audio clip missing: resources/" + resource + ".wav (item \"" + name + "\" stays silent) ]", owner, Logging._LogType.Warning);
-            }
+            AudioClip? clip = LoadClip(library, name, resource);
 
             var item = new CAudioLibrary.CAudioItem { m_Name = name, m_AudioFile = clip, m_AudioType = type };
             (type == CAudioLibrary._AudioType.Speech ? library.m_SpeechItems : library.m_AudioItems).Add(item);
@@ -104,4 +101,24 @@ public static class AudioBuilder
 
     private static IEnumerable<string> Numbers(string _prefix) =>
         Enumerable.Range(1, 20).Concat([30, 40, 50, 60, 70, 80, 90]).Select(n => _prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>A missing or damaged clip only silences its item: the game plays on without that one sound.</summary>
+    private static AudioClip? LoadClip(CAudioLibrary _library, string _name, string _resource)
+    {
+        try
+        {
+            AudioClip? clip = Resources.Load<AudioClip>(_resource);
+            if (clip is null)
+            {
+                Util.Log(_library, "[ Audio clip missing: resources/" + _resource + ".wav (item \"" + _name + "\" stays silent) ]", _library.GameObject, Logging._LogType.Warning);
+            }
+
+            return clip;
+        }
+        catch (AssetFormatException e)
+        {
+            Util.Log(_library, "[ ERROR Audio clip unusable: " + e.Message + " (item \"" + _name + "\" stays silent) ]", _library.GameObject, Logging._LogType.Error);
+            return null;
+        }
+    }
 }
