@@ -48,7 +48,7 @@ public sealed class ReplayTests : IDisposable
         TestHostSteps steps = new(game);
         game.Host.RunUntil(() => CDialogManager.Instance?.isOpen(TutorialsBuilder.WhatsNew) == true, 300, "the what's-new panel");
         steps.Wait(1.1f);
-        steps.Tap(new Vector2(0f, -350f));
+        steps.Tap(TutorialsBuilder.WhatsNewOk);
         steps.Wait(0.6f);
         steps.Tap(TitlePageBuilder.TogglePosition);
         steps.Wait(0.5f);
