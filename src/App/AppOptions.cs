@@ -22,6 +22,7 @@ public sealed record AppOptions
           --headless         run without a window
           --autoplay MODE    play whole games of MODE headless, one line per game and a summary
           --games N          games to play with --autoplay (default 10)
+          --fast             with --autoplay: no waiting (dice land at once, counters and effects end at once)
           --help             show this text
         """;
 
@@ -34,6 +35,7 @@ public sealed record AppOptions
     public bool Help { get; init; }
     public string? Autoplay { get; init; }
     public int? Games { get; init; }
+    public bool Fast { get; init; }
 
     /// <summary>Games an autoplay run plays.</summary>
     public int GameCount => Games ?? DefaultGames;
@@ -73,6 +75,7 @@ public sealed record AppOptions
                 "--help" or "-h" => options with { Help = Flag(name, inline) },
                 "--autoplay" => options with { Autoplay = NonEmpty(name, Value()) },
                 "--games" => options with { Games = Integer(name, Value(), 1) },
+                "--fast" => options with { Fast = Flag(name, inline) },
                 _ => throw new UsageException($"unknown option '{args[i]}' (see --help)"),
             };
         }
@@ -90,6 +93,11 @@ public sealed record AppOptions
         if (options.Games is not null && options.Autoplay is null)
         {
             throw new UsageException("--games needs --autoplay");
+        }
+
+        if (options.Fast && options.Autoplay is null)
+        {
+            throw new UsageException("--fast needs --autoplay");
         }
 
         return options;

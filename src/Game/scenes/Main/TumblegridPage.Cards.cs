@@ -50,7 +50,7 @@ public static partial class TumblegridPage
         slide.m_VerticalAnimate = CurveKit.Smooth((0f, 0f), (0.35f, CardVisibleY - CardHiddenY + 50f), (0.45f, CardVisibleY - CardHiddenY));
         slide.m_HorizontalAnimate = CurveKit.Eased((0f, 0f), (0.45f, 0f));
         slide.m_Flags.m_UseLocalPosition = true;
-        slide.m_ResetOnDisable = false;
+        slide.m_ResetOnDisable = true;
         card.m_CardAnimComp = slide;
 
         GameObject visual = Child(root.Transform, "Visual");
