@@ -49,6 +49,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
         int seed = SharedRandom.Range(0, int.MaxValue);
         SharedRandom.InitState(seed);
         CTumblegrid game = NewGame(_host);
+        CloseDialogs(_host);
         while (!game.IsGameOver)
         {
             if (game.CurrentDiceRoll > MaxRollsInAGame)
@@ -57,11 +58,15 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
             }
 
             Roll(_host, game);
+            CloseDialogs(_host);
             BuyCards(_host, game);
         }
 
         ulong score = game.GetCurrentScore();
-        string line = string.Create(CultureInfo.InvariantCulture, $"game {_game} seed {seed} rolls {game.CurrentDiceRoll} score {score}");
+        int rolls = game.CurrentDiceRoll;
+        _host.RunUntil(() => TumblegridDialogs.Help?.m_OpenDialog is not null, FramesPerRoll, "the game-over dialog");
+        CloseDialogs(_host);
+        string line = string.Create(CultureInfo.InvariantCulture, $"game {_game} seed {seed} rolls {rolls} score {score}");
         return new AutoplayGame((long)Math.Min(score, long.MaxValue), line);
     }
 
@@ -121,7 +126,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
     {
         CSprite button = _game.m_RollButton!.GetComponent<CSprite>()!;
         _host.RunUntil(() => button.m_ButtonData.m_DisableClickTimer <= 0f && button.m_ButtonData.m_InternalClickTime <= 0f
-            && !_game.m_DiceManagerComp!.StillRolling(), FramesPerRoll, "the roll button");
+            && !_game.m_DiceManagerComp!.StillRolling() && PageTakesTaps(), FramesPerRoll, "the roll button");
     }
 
     /// <summary>Buys, best first, every offered card the total pays for and that has a useful place on the grid.</summary>
@@ -154,6 +159,9 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
 
             int before = _game.PurchaseCount;
             Place(_host, _game, slot, cell);
+
+            // Two quick taps on one cell read as a double tap and open its dialog.
+            CloseDialogs(_host);
             if (_game.PurchaseCount > before)
             {
                 CardsBought++;
@@ -166,13 +174,14 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
         Vector3 cell = new(TumblegridPage.CellCentre(_cell), 0f);
         if (Fast)
         {
+            _host.RunUntil(PageTakesTaps, 120, "the page to take taps");
             _host.PressKey(Key.D1 + _slot);
             _host.TapAt(cell);
             return;
         }
 
         CCard slot = _game.m_CardManagerComp!.m_CardUI[_slot]!;
-        _host.RunUntil(() => slot.m_CardAnimComp!.IsFinished, 120, "the card to slide in");
+        _host.RunUntil(() => slot.m_CardAnimComp!.IsFinished && PageTakesTaps(), 120, "the card to slide in");
         CSprite button = slot.m_Background!;
         _host.RunUntil(() => button.m_ButtonData.m_InternalClickTime <= 0f, 60, "the card to take a press");
         Vector3 card = new(TumblegridPage.CardCentre(_slot), 0f);
@@ -191,8 +200,21 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
         _host.Release();
     }
 
+    /// <summary>False while a dialog has the game's click lists off (and for the quarter second after it closed).</summary>
+    private static bool PageTakesTaps()
+    {
+        CGenericClickList? main = CGameManager.Instance?.m_MainClickList;
+        return !Exists(main) || main.m_Enable;
+    }
+
     private static void MakeFast(CTumblegrid _game)
     {
+        CSendMessagesV2? pause = _game.m_PauseBeforeGameOverDialog?.GetComponent<CSendMessagesV2>();
+        if (pause is not null)
+        {
+            pause.m_TimedEvent = 0f;
+        }
+
         _game.m_DiceManagerComp!.m_GlobalRollSpeed = 1000f;
         _game.m_TotalAmountComp!.m_Speed = 1000f;
         _game.m_CurrentDiceRollsAmountComp!.m_Speed = 1000f;

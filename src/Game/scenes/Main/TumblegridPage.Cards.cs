@@ -73,6 +73,7 @@ public static partial class TumblegridPage
         card.m_Cost = Label(visual.Transform, "Cost", Body, "", at + new Vector2(30f, -250f), CardDepth - 10f, Gold);
 
         background.m_ButtonData.m_ButtonType = _ButtonType.Single;
+        background.m_ButtonData.m_MaxClickTime = TapClickTime;
         CDoubleTap tap = background.GameObject.AddComponent<CDoubleTap>();
         tap.m_DoubleTapTimer = DoubleTapSeconds;
         tap.m_OnDoubleTapMessages.Add(Wire.Call(_cards, nameof(CCardManager.SetSelectedCardAndShowDialog), index));
