@@ -23,6 +23,7 @@ public sealed record AppOptions
           --autoplay MODE    play whole games of MODE headless, one line per game and a summary
           --games N          games to play with --autoplay (default 10)
           --fast             with --autoplay: no waiting (dice land at once, counters and effects end at once)
+          --remote-config FILE  a local JSON file of remote settings (default: none)
           --help             show this text
         """;
 
@@ -32,6 +33,7 @@ public sealed record AppOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Headless { get; init; }
+    public string? RemoteConfigFile { get; init; }
     public bool Help { get; init; }
     public string? Autoplay { get; init; }
     public int? Games { get; init; }
@@ -72,6 +74,7 @@ public sealed record AppOptions
                 "--frames" => options with { Frames = Integer(name, Value(), 1) },
                 "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
                 "--headless" => options with { Headless = Flag(name, inline) },
+                "--remote-config" => options with { RemoteConfigFile = NonEmpty(name, Value()) },
                 "--help" or "-h" => options with { Help = Flag(name, inline) },
                 "--autoplay" => options with { Autoplay = NonEmpty(name, Value()) },
                 "--games" => options with { Games = Integer(name, Value(), 1) },

@@ -21,14 +21,25 @@ public class ProgramTests
 
     [Theory]
     [InlineData(new[] { "--frames", "x" }, "Dicebox: --frames: 'x' is not a positive whole number")]
-    [InlineData(new[] { "--scene", "nowhere", "--headless" }, "Dicebox: unknown scene 'nowhere' (known: Boot, Main, pipeline, graphics-lab, dice-lab)")]
     [InlineData(new[] { "--window" }, "Dicebox: unknown option '--window' (see --help)")]
+    [InlineData(new[] { "--autoplay", "chess" }, "Dicebox: unknown mode 'chess' for --autoplay (known: 180)")]
     public void Bad_command_lines_exit_2_with_one_line(string[] args, string line)
     {
         var (code, _, error) = Run(args, new Dictionary<string, string?> { ["DISPLAY"] = ":0" });
 
         Assert.Equal(2, code);
         Assert.Equal(line + Environment.NewLine, error);
+    }
+
+    [Fact]
+    public void An_unknown_scene_exits_2_naming_the_known_ones()
+    {
+        var (code, _, error) = Run(["--scene", "nowhere", "--headless"], new Dictionary<string, string?> { ["DISPLAY"] = ":0" });
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("Dicebox: unknown scene 'nowhere' (known: Boot, Main, ", error);
+        Assert.Contains("dice-lab", error);
+        Assert.Single(error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]

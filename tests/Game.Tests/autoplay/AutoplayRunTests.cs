@@ -1,3 +1,4 @@
+using Dicebox;
 using Dicebox.Engine;
 using Dicebox.Engine.Hosting;
 using Dicebox.Scenes;
@@ -31,6 +32,36 @@ public sealed class AutoplayRunTests
 
         Assert.Equal(1, code);
         Assert.Equal(["game 1 score 10", "game 2 did not finish: the dice never stopped", "1 games, total 10"], Lines(output));
+    }
+
+    [Fact]
+    public void The_180_player_plays_whole_games_on_the_real_page_and_never_ends_below_what_the_dice_allowed()
+    {
+        var scenes = new SceneRegistry();
+        GameScenes.Register(scenes);
+        using var host = new TestHost(new WorldOptions { Seed = 11, Scenes = scenes, AssetRoot = DiceboxTests.Graphics.Fixtures.RepositoryAssets });
+        var output = new StringWriter();
+
+        int code = AutoplayRun.Run(host, Autoplayers.Create("180")!, 3, output);
+
+        string[] lines = Lines(output);
+        Assert.True(code == 0, output.ToString());
+        Assert.Equal(4, lines.Length);
+        foreach (string line in lines.Take(3))
+        {
+            int final = int.Parse(Field(line, "final "), System.Globalization.CultureInfo.InvariantCulture);
+            int best = int.Parse(Field(line, "best possible "), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(final, best, 180);
+        }
+
+        Assert.StartsWith("180: 3 games, mean final ", lines[3]);
+        Assert.True(host.World.Prefs.GetInt(CPrefKeys.Lowest180Value) < 180);
+    }
+
+    private static string Field(string _line, string _name)
+    {
+        string rest = _line[(_line.IndexOf(_name, StringComparison.Ordinal) + _name.Length)..];
+        return rest.Split(' ')[0];
     }
 
     private static TestHost HostWithEmptyScene() =>

@@ -66,6 +66,12 @@ public sealed partial class UIQuadObject
         }
 
         Mesh? mesh = graphic.m_Components.m_Filter?.Mesh;
+        if (EngineObject.Exists(mesh) && mesh.VertexCount == 0 && colours.Length > 0)
+        {
+            // A label whose text was set before its first build has colours and no mesh yet; that build writes them.
+            return;
+        }
+
         if (colours.Length != (m_Vertices?.Length ?? 0) || (EngineObject.Exists(mesh) && mesh.VertexCount != colours.Length))
         {
             Util.Log(this, "[ Vertices -> Colour Error ]" + ObjectName, m_SceneObject, Logging._LogType.Error);
@@ -77,9 +83,10 @@ public sealed partial class UIQuadObject
             WriteQuadColours(colours, stored);
             PushColours(colours);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             Util.Log(this, "[ Error ] ( " + ObjectName + " )", m_SceneObject, Logging._LogType.Error);
+            Util.LogException(m_SceneObject, e, "colouring the quad");
         }
     }
 
