@@ -109,6 +109,14 @@ public sealed class DesktopHost : Game
 
         UpdateLayout();
         var delta = options.FrameSeconds ?? pacer.NextFrame(appliedFrameRate);
+
+        // The first frame covers the fixed step at time zero, so what fixed steps build (every sprite's and label's
+        // mesh) is there when the first frame is shown.
+        if (framesDrawn == 0)
+        {
+            delta = Math.Max(delta, Time.FixedDeltaTime);
+        }
+
         FeedInput(w);
         w.Frame(delta);
         if (w.QuitRequested)

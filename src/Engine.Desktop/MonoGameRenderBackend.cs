@@ -48,6 +48,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         }
 
         textures.ReleaseDestroyed();
+        UploadTextures(frame);
         EnsureTarget(frame.Width, frame.Height);
         device.SetRenderTarget(Target);
 
@@ -139,6 +140,31 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         Target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
     }
 
+    /// <summary>
+    /// Decodes and uploads every texture the frame uses before anything is drawn, so a frame never shows a
+    /// texture that is only half there. An upload binds the texture behind the device's back: the binding
+    /// the device remembers is dropped, so the first draw binds its texture again.
+    /// </summary>
+    private void UploadTextures(RenderFrame frame)
+    {
+        var uploaded = false;
+        foreach (var view in frame.Views)
+        {
+            foreach (var call in view.Calls)
+            {
+                if (call.Texture is not null)
+                {
+                    uploaded |= textures.Prepare(call.Texture);
+                }
+            }
+        }
+
+        if (uploaded)
+        {
+            device.Textures[0] = null;
+        }
+    }
+
     private void DrawView(RenderView view)
     {
         if (view.ClearColorBuffer)
@@ -157,7 +183,6 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         device.BlendState = blend;
         device.SamplerStates[0] = sampler;
         effect.Projection = ToXna(view.ViewProjection);
-        var pass = effect.CurrentTechnique.Passes[0];
         foreach (var call in view.Calls)
         {
             if (call.IndexCount < 3)
@@ -166,7 +191,10 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             }
 
             effect.Texture = call.Texture is null ? textures.White : textures.Get(call.Texture);
-            pass.Apply();
+
+            // Applying picks the effect's technique for its settings (vertex colour, texture): take the pass after
+            // that choice, or the first frame draws with the plain technique and shows white boxes.
+            effect.CurrentTechnique.Passes[0].Apply();
             device.DrawUserIndexedPrimitives(
                 PrimitiveType.TriangleList, vertices, 0, view.VertexCount, view.Indices, call.FirstIndex, call.IndexCount / 3);
         }

@@ -18,6 +18,14 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
 
     public XnaTexture White { get; } = CreateWhite(device);
 
+    /// <summary>Makes sure the GPU copy is current; true when it had to be uploaded now.</summary>
+    public bool Prepare(EngineTexture texture)
+    {
+        var before = texture.BackendHandle is Slot slot && !slot.Texture.IsDisposed && slot.Version == texture.Version;
+        Get(texture);
+        return !before;
+    }
+
     public XnaTexture Get(EngineTexture texture)
     {
         var pixels = texture.Pixels;

@@ -1,5 +1,6 @@
 using Dicebox.Engine;
 using Dicebox.Engine.Desktop;
+using Microsoft.Xna.Framework.Audio;
 
 namespace Dicebox.Desktop.Tests;
 
@@ -65,6 +66,35 @@ public class AudioBackendTests(ITestOutputHelper output)
 
         output.WriteLine($"{files.Length} sounds on {backend.GetType().Name}");
         Assert.Empty(log.All);
+    }
+
+    [Fact]
+    public void Disposing_the_backend_at_exit_releases_every_voice_and_cached_effect()
+    {
+        var log = new Lines();
+        var backend = MonoGameAudioBackend.CreateOrSilent(log);
+        if (backend is not MonoGameAudioBackend device)
+        {
+            // Without a device there is nothing to release; the silent backend holds no native buffers.
+            output.WriteLine($"no audio device here: {string.Join(" | ", log.All)}");
+            return;
+        }
+
+        var tone = AudioClip.Silence("tone", 1f);
+        var voice = device.CreateVoice(tone);
+        voice.Loop = true;
+        voice.Play();
+        Assert.True(voice.IsPlaying);
+        var effect = Assert.IsType<SoundEffect>(tone.BackendHandle);
+
+        device.Dispose();
+
+        Assert.True(effect.IsDisposed);
+        Assert.Null(tone.BackendHandle);
+        Assert.False(voice.IsPlaying);
+        using var late = device.CreateVoice(tone);
+        Assert.Null(tone.BackendHandle);
+        device.Dispose();
     }
 
     private sealed class Lines : ILogSink

@@ -10,6 +10,7 @@ namespace Dicebox.Desktop.Tests;
 /// time: press and release usually fall between two frames, and the dice must roll all the same.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(AloneOnTheDisplay.Name)]
 public class ShortClickWindowTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan s_Timeout = TimeSpan.FromSeconds(60);
@@ -34,12 +35,14 @@ public class ShortClickWindowTests(ITestOutputHelper output)
         {
             // The lab rolls once by itself; a click only counts once those dice are at rest.
             WaitFor(lines, " rolled ", 2, "the first roll to end");
-            string window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Dicebox$").Output.Split('\n')[0].Trim();
+            // Other window tests may have windows open at the same time: take the one of this process.
+            string window = Xdotool("search", "--sync", "--onlyvisible", "--pid", app.Id.ToString(CultureInfo.InvariantCulture)).Output.Split('\n')[0].Trim();
             var geometry = Xdotool("getwindowgeometry", "--shell", window).Output.Split('\n')
                 .Select(line => line.Split('=')).Where(pair => pair.Length == 2).ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
             string x = (geometry["WIDTH"] / 2).ToString(CultureInfo.InvariantCulture);
             string y = (geometry["HEIGHT"] * 9 / 10).ToString(CultureInfo.InvariantCulture);
 
+            Xdotool("windowraise", window);
             var click = Xdotool("mousemove", "--window", window, x, y, "mousedown", "1", "sleep", "0.004", "mouseup", "1");
             Assert.True(click.ExitCode == 0, "xdotool could not click: " + click.Output);
 
@@ -99,4 +102,11 @@ public class ShortClickWindowTests(ITestOutputHelper output)
             return (-1, e.Message);
         }
     }
+}
+
+/// <summary>Tests that click on the display run on their own: another test's window on top would take the click.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AloneOnTheDisplay
+{
+    public const string Name = "Alone on the display";
 }

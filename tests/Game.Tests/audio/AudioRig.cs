@@ -14,9 +14,9 @@ namespace DiceboxTests.Audio;
 internal sealed class AudioRig : IDisposable
 {
     public AudioRig(string _dataDirectory = "", bool _withMetaData = true,
-        IEnumerable<(string Name, string Resource, CAudioLibrary._AudioType Type)>? _items = null)
+        IEnumerable<(string Name, string Resource, CAudioLibrary._AudioType Type)>? _items = null, string? _assetRoot = null)
     {
-        Host = new TestHost(new WorldOptions { DataDirectory = _dataDirectory, AssetRoot = Fixtures.RepositoryAssets, VersionAssembly = typeof(Game).Assembly });
+        Host = new TestHost(new WorldOptions { DataDirectory = _dataDirectory, AssetRoot = _assetRoot ?? Fixtures.RepositoryAssets, VersionAssembly = typeof(Game).Assembly });
         Host.Build(_ =>
         {
             Root = RootKit.BuildRoot(RootKit.BuildCamera(Color.Black), _showFps: false);
@@ -27,7 +27,7 @@ internal sealed class AudioRig : IDisposable
         {
             if (_withMetaData)
             {
-                UserDataBuilder.Build();
+                SystemsBuilder.Build(World);
             }
 
             Library = _items is null ? AudioBuilder.Build() : AudioBuilder.Build(_items);

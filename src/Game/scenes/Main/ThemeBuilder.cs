@@ -90,11 +90,53 @@ public static class ThemeBuilder
         Game? root = Game.Instance;
         if (Exists(root))
         {
-            manager.m_OnInitialLoadMessages.Add(Wire.Call(root, nameof(Game.DebugMessage), AppliedMessage));
+            manager.m_OnInitialLoadMessages.Add(Scenes.Wire.Call(root, nameof(Game.DebugMessage), AppliedMessage));
         }
 
         return manager;
     }
+
+    /// <summary>
+    /// Wires the themes into the main scene's pages: each theme box of the settings page selects its theme, and
+    /// the title page, the HUD and the game pages are adopted (their result dialogs stay as they are). A game page
+    /// that brought a table of its own lets the themes' table show instead.
+    /// </summary>
+    public static void Wire(MainSceneParts _parts, CThemeManager _manager)
+    {
+        ArgumentNullException.ThrowIfNull(_parts);
+        ArgumentNullException.ThrowIfNull(_manager);
+        foreach (CCheckBox box in _parts.Settings.GameObject.GetComponentsInChildren<CCheckBox>(true))
+        {
+            CLook? look = Array.Find(Looks, l => box.GameObject.Name == l.Name + ThemeBoxSuffix);
+            if (look is not null)
+            {
+                box.m_OnCheckedMessages.Add(Scenes.Wire.Call(_manager, nameof(CThemeManager.SetTheme), look.Word));
+            }
+        }
+
+        Adopt(_manager, _parts.Title.Transform);
+        Adopt(_manager, _parts.HudFade.Transform);
+        foreach (ModePage? page in new[] { _parts.Tumblegrid, _parts.OneEighty, _parts.Rng })
+        {
+            if (page?.Root is not { } root)
+            {
+                continue;
+            }
+
+            Transform[] dialogs = [.. root.GetComponentsInChildren<CFadeGraphicsArray>(true).Where(f => f.GameObject != root).Select(f => f.Transform)];
+            Adopt(_manager, root.Transform, dialogs);
+            foreach (CSprite sprite in root.GetComponentsInChildren<CSprite>(true))
+            {
+                if (Array.Exists(Looks, l => l.Background == sprite.m_Misc.m_Filename))
+                {
+                    sprite.GameObject.SetActive(false);
+                }
+            }
+        }
+    }
+
+    /// <summary>The settings page names each theme's radio box after the theme with this ending.</summary>
+    public const string ThemeBoxSuffix = "ThemeBox";
 
     /// <summary>Gives the graphics a role, so every theme colours them with that role's colour.</summary>
     public static void Colour(CThemeManager _manager, _Role _role, params CBaseGraphic[] _graphics)
@@ -107,8 +149,9 @@ public static class ThemeBuilder
     }
 
     /// <summary>
-    /// Gives a role to every label under a page that is drawn in one of the page kit's colours: white text takes
-    /// the caption role, the kit's caption colour the hint role and its value colour the number role. Labels under
+    /// Gives a role to every label under a page that is drawn in one of the page kit's colours: white text (also
+    /// the muted, half-clear white) takes the caption role, the kit's caption colour the hint role and its value,
+    /// gold and cream colours the number role; a label keeps its own alpha. Labels under
     /// the panels named (dialogs) and labels that are children of a sprite (button captions) are left alone, as they
     /// stand on art that looks the same in every theme.
     /// </summary>
@@ -127,7 +170,7 @@ public static class ThemeBuilder
             colour.A = 1f;
             _Role? role = colour == Color.White ? _Role.Caption
                 : colour == PageKit.CaptionColour ? _Role.Hint
-                : colour == PageKit.ValueColour ? _Role.Number
+                : colour == PageKit.ValueColour || colour == PageKit.Gold || colour == PageKit.Cream ? _Role.Number
                 : null;
             if (role is { } found)
             {
