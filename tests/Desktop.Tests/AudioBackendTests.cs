@@ -44,30 +44,6 @@ public class AudioBackendTests(ITestOutputHelper output)
         Assert.Equal(0.5f, voice.Volume);
     }
 
-    /// <summary>Every packaged sound goes onto the device as it is and plays there, without a line in the log.</summary>
-    [Fact]
-    public void Every_packaged_sound_plays_through_the_device()
-    {
-        var log = new Lines();
-        var backend = MonoGameAudioBackend.CreateOrSilent(log);
-        string folder = Path.Combine(AppProcess.Find(), "..", "assets", "resources", "audio");
-        string[] files = Directory.GetFiles(Path.GetFullPath(folder), "*.wav", SearchOption.AllDirectories);
-        Assert.NotEmpty(files);
-        foreach (string file in files)
-        {
-            using FileStream stream = File.OpenRead(file);
-            AudioClip clip = AudioClip.FromWav(stream, Path.GetFileName(file));
-            using var voice = backend.CreateVoice(clip);
-            voice.Volume = 0f;
-            voice.Play();
-            Assert.True(voice.IsPlaying, file);
-            voice.Stop();
-        }
-
-        output.WriteLine($"{files.Length} sounds on {backend.GetType().Name}");
-        Assert.Empty(log.All);
-    }
-
     [Fact]
     public void Disposing_the_backend_at_exit_releases_every_voice_and_cached_effect()
     {
@@ -95,6 +71,30 @@ public class AudioBackendTests(ITestOutputHelper output)
         using var late = device.CreateVoice(tone);
         Assert.Null(tone.BackendHandle);
         device.Dispose();
+    }
+
+    /// <summary>Every packaged sound goes onto the device as it is and plays there, without a line in the log.</summary>
+    [Fact]
+    public void Every_packaged_sound_plays_through_the_device()
+    {
+        var log = new Lines();
+        var backend = MonoGameAudioBackend.CreateOrSilent(log);
+        string folder = Path.Combine(AppProcess.Find(), "..", "assets", "resources", "audio");
+        string[] files = Directory.GetFiles(Path.GetFullPath(folder), "*.wav", SearchOption.AllDirectories);
+        Assert.NotEmpty(files);
+        foreach (string file in files)
+        {
+            using FileStream stream = File.OpenRead(file);
+            AudioClip clip = AudioClip.FromWav(stream, Path.GetFileName(file));
+            using var voice = backend.CreateVoice(clip);
+            voice.Volume = 0f;
+            voice.Play();
+            Assert.True(voice.IsPlaying, file);
+            voice.Stop();
+        }
+
+        output.WriteLine($"{files.Length} sounds on {backend.GetType().Name}");
+        Assert.Empty(log.All);
     }
 
     private sealed class Lines : ILogSink
