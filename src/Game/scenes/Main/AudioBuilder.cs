@@ -161,6 +161,53 @@ public static class AudioBuilder
         Find<CSprite>(_page, "SpeechButton").m_ButtonData.m_OnClick.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.ToggleVolume), SpeechToggle));
     }
 
+    /// <summary>Request volumes of the game pages' sounds.</summary>
+    public const float RollVolume = 0.8f;
+    public const float LandVolume = 0.6f;
+    public const float TickVolume = 0.25f;
+    public const float EffectVolume = 0.5f;
+
+    /// <summary>
+    /// The sounds of a game page: every dice manager on it rattles when it rolls and clacks when it stops, and the
+    /// page's pooled effects carry their own sound, played each time a copy comes out of the pool (score lozenges
+    /// tick, group outlines pop, the x2 banner booms, extra rolls chime, a spent booster powers down). Call it
+    /// before the page is first enabled, since the pool copies its templates then.
+    /// </summary>
+    public static void WireGamePage(GameObject _page, CAudioLibrary _library)
+    {
+        ArgumentNullException.ThrowIfNull(_page);
+        ArgumentNullException.ThrowIfNull(_library);
+        foreach (CDiceManager dice in _page.GetComponentsInChildren<CDiceManager>(true))
+        {
+            dice.m_OnStartRollMessages.Add(Play(_library, DiceRollGroup, RollVolume));
+            dice.m_OnStoppedRollingMessages.Add(Play(_library, DiceLand, LandVolume));
+        }
+
+        if (_page.Transform.Find("PoolTemplates") is not { } templates)
+        {
+            return;
+        }
+
+        (string Template, string Sound, float Volume)[] effects =
+        [
+            ("ScoreLozenge", ScoreTick, TickVolume),
+            ("Horizontal2", GroupPop, EffectVolume), ("Horizontal3", GroupPop, EffectVolume), ("Horizontal4", GroupPop, EffectVolume),
+            ("Vertical2", GroupPop, EffectVolume), ("Vertical3", GroupPop, EffectVolume), ("Vertical4", GroupPop, EffectVolume),
+            ("X2", X2Boom, EffectVolume), ("RollIncrement", BonusRolls, EffectVolume), ("BoosterBurst", BoosterEnd, EffectVolume),
+        ];
+        foreach (var (template, sound, volume) in effects)
+        {
+            if (templates.Find(template) is { } root)
+            {
+                CSound effect = root.GameObject.AddComponent<CSound>();
+                effect.m_ResourceName = sound;
+                effect.m_PlayOnEnable = true;
+                effect.m_TimeBeforePlay = 0f;
+                effect.m_Volume = volume;
+            }
+        }
+    }
+
     private static void AddMusic(GameObject _page, string _name)
     {
         CSound sound = _page.AddComponent<CSound>();
