@@ -1,8 +1,16 @@
+using Dicebox.Engine;
+
 namespace Dicebox.App;
 
 /// <summary>What the entry point reads from and writes to the process, injectable for tests.</summary>
 public sealed record AppEnvironment(Func<string, string?> GetVariable, TextWriter Out, TextWriter Error)
 {
+    /// <summary>The machine's clock; the game reads dates and its default seed from it.</summary>
+    public IPlatformClock Clock { get; init; } = SystemPlatformClock.Instance;
+
+    /// <summary>The packaged assets; null finds them beside the executable (see <see cref="FindAssetRoot"/>).</summary>
+    public string? AssetRoot { get; init; }
+
     public static AppEnvironment FromProcess() => new(Environment.GetEnvironmentVariable, Console.Out, Console.Error);
 
     /// <summary>On X11/Wayland systems a window needs one of these; elsewhere a desktop is assumed.</summary>

@@ -9,6 +9,7 @@ public sealed class UsageException(string message) : Exception(message);
 public sealed record AppOptions
 {
     public const int DefaultFrames = 60;
+    public const int DefaultGames = 10;
 
     public const string Usage =
         """
@@ -19,6 +20,9 @@ public sealed record AppOptions
           --frames N         run N frames, then exit (default 60 with --screenshot or --headless)
           --screenshot FILE  save the game area as PNG after the last frame, then exit
           --headless         run without a window
+          --autoplay MODE    play whole games of MODE headless, one line per game and a summary
+          --games N          games to play with --autoplay (default 10)
+          --remote-config FILE  a local JSON file of remote settings (default: none)
           --help             show this text
         """;
 
@@ -28,7 +32,13 @@ public sealed record AppOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Headless { get; init; }
+    public string? RemoteConfigFile { get; init; }
     public bool Help { get; init; }
+    public string? Autoplay { get; init; }
+    public int? Games { get; init; }
+
+    /// <summary>Games an autoplay run plays.</summary>
+    public int GameCount => Games ?? DefaultGames;
 
     /// <summary>Frames to run before exiting, or null to run until the window closes.</summary>
     public int? FrameLimit => Frames ?? (Headless || ScreenshotPath is not null ? DefaultFrames : null);
@@ -62,7 +72,10 @@ public sealed record AppOptions
                 "--frames" => options with { Frames = Integer(name, Value(), 1) },
                 "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
                 "--headless" => options with { Headless = Flag(name, inline) },
+                "--remote-config" => options with { RemoteConfigFile = NonEmpty(name, Value()) },
                 "--help" or "-h" => options with { Help = Flag(name, inline) },
+                "--autoplay" => options with { Autoplay = NonEmpty(name, Value()) },
+                "--games" => options with { Games = Integer(name, Value(), 1) },
                 _ => throw new UsageException($"unknown option '{args[i]}' (see --help)"),
             };
         }
@@ -70,6 +83,16 @@ public sealed record AppOptions
         if (options.Headless && options.ScreenshotPath is not null)
         {
             throw new UsageException("--screenshot needs a window and can't be combined with --headless");
+        }
+
+        if (options.Autoplay is not null && (options.ScreenshotPath is not null || options.Scene is not null || options.Frames is not null))
+        {
+            throw new UsageException("--autoplay picks its own scene and length; it can't be combined with --scene, --frames or --screenshot");
+        }
+
+        if (options.Games is not null && options.Autoplay is null)
+        {
+            throw new UsageException("--games needs --autoplay");
         }
 
         return options;

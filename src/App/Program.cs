@@ -1,5 +1,7 @@
 using Dicebox.Engine;
+using Dicebox.Engine.Assets;
 using Dicebox.Engine.Desktop;
+using Dicebox.Engine.Audio;
 using Dicebox.Engine.Hosting;
 using Dicebox.Scenes;
 
@@ -9,10 +11,35 @@ public static class Program
 {
     public const string NoDisplayMessage = "no display found: set DISPLAY or use --headless";
 
+    /// <summary>The exit code when a packaged file is missing or damaged.</summary>
+    public const int BadAssetExitCode = 3;
+
     public static int Main(string[] args) => Run(args, AppEnvironment.FromProcess());
 
-    /// <summary>The whole program: 0 when it ran, 2 when the command line or the machine can't run it.</summary>
+    /// <summary>
+    /// The whole program: 0 when it ran, 2 when the command line or the machine can't run it, 3 when a packaged
+    /// file is missing or damaged (one line names it).
+    /// </summary>
     public static int Run(IReadOnlyList<string> args, AppEnvironment env)
+    {
+        ArgumentNullException.ThrowIfNull(env);
+        try
+        {
+            return RunOptions(args, env);
+        }
+        catch (AssetFormatException e)
+        {
+            env.Error.WriteLine(OneLine($"Dicebox: {e.AssetPath}: {e.Problem}"));
+            return BadAssetExitCode;
+        }
+        catch (AssetNotFoundException e)
+        {
+            env.Error.WriteLine(OneLine($"Dicebox: {e.RelativePath}: missing from the assets in {e.Root}"));
+            return BadAssetExitCode;
+        }
+    }
+
+    private static int RunOptions(IReadOnlyList<string> args, AppEnvironment env)
     {
         AppOptions options;
         try
@@ -33,6 +60,11 @@ public static class Program
 
         var scenes = new SceneRegistry();
         GameScenes.Register(scenes);
+        if (options.Autoplay is not null)
+        {
+            return RunAutoplay(options, scenes, env);
+        }
+
         var scene = options.Scene ?? GameScenes.DefaultScene;
         if (!scenes.Contains(scene))
         {
@@ -51,35 +83,73 @@ public static class Program
         {
             DataDirectory = options.DataDirectory ?? env.DefaultDataDirectory(),
             Seed = options.Seed,
-            AssetRoot = AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
+            AssetRoot = env.AssetRoot ?? AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
             UrlOpener = new DesktopUrlOpener(log),
             Log = log,
+            Clock = env.Clock,
             Scenes = scenes,
+            RemoteConfigFile = options.RemoteConfigFile ?? "",
         };
 
         return options.Headless ? RunHeadless(world, scene, options.FrameLimit ?? AppOptions.DefaultFrames) : RunWindow(world, scene, options, log);
     }
 
+    /// <summary>Whole games played headless; only warnings and errors of the game's log reach standard error.</summary>
+    private static int RunAutoplay(AppOptions options, SceneRegistry scenes, AppEnvironment env)
+    {
+        var player = Autoplayers.Create(options.Autoplay!);
+        if (player is null)
+        {
+            env.Error.WriteLine($"Dicebox: unknown mode '{options.Autoplay}' for --autoplay (known: {string.Join(", ", Autoplayers.Modes)})");
+            return 2;
+        }
+
+        // Without --data-dir the host plays on a temporary directory, so machine games never touch the player's saves.
+        using var host = new TestHost(new WorldOptions
+        {
+            DataDirectory = options.DataDirectory ?? "",
+            Seed = options.Seed,
+            AssetRoot = env.AssetRoot ?? AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
+            Log = new WarningLogSink(ConsoleLogSink.Shared),
+            Scenes = scenes,
+        });
+        var code = AutoplayRun.Run(host, player, options.GameCount, env.Out);
+        host.World.Quit();
+        return code;
+    }
+
     private static int RunHeadless(WorldOptions world, string scene, int frames)
     {
-        using var host = new TestHost(world);
+        using var host = new HeadlessHost(world);
         host.World.LoadScene(scene);
-        host.RunFrames(frames);
-        host.World.Quit();
+        host.Run(frames);
         return 0;
     }
 
     private static int RunWindow(WorldOptions world, string scene, AppOptions options, ILogSink log)
     {
-        world.Audio = MonoGameAudioBackend.CreateOrSilent(log);
-        using var host = new DesktopHost(new DesktopHostOptions
+        IAudioBackend audio = MonoGameAudioBackend.CreateOrSilent(log);
+        world.Audio = audio;
+        try
         {
-            World = world,
-            Scene = scene,
-            FrameLimit = options.FrameLimit,
-            ScreenshotPath = options.ScreenshotPath,
-        });
-        host.Run();
-        return 0;
+            using var host = new DesktopHost(new DesktopHostOptions
+            {
+                World = world,
+                Scene = scene,
+                FrameLimit = options.FrameLimit,
+                // A run of a set number of frames is reproducible: each frame one sixtieth of a second, drawn as fast as it can be.
+                FrameSeconds = options.FrameLimit is null ? null : 1f / 60f,
+                ScreenshotPath = options.ScreenshotPath,
+            });
+            host.Run();
+            return 0;
+        }
+        finally
+        {
+            // Sound effects hold device buffers; they go before the process does.
+            (audio as IDisposable)?.Dispose();
+        }
     }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 }

@@ -5,8 +5,10 @@ using Microsoft.Xna.Framework.Input;
 namespace Dicebox.Engine.Desktop;
 
 /// <summary>
-/// The desktop window: runs one world at 60 frames a second, feeds it the window's mouse, keys,
-/// focus and size, and shows its frames in a 9:16 area with black bars around.
+/// The desktop window: runs one world at its target frame rate, feeds it the window's mouse, keys,
+/// focus and size, and shows its frames in a 9:16 area with black bars around. There is one clock: each drawn
+/// frame is exactly one world frame (MonoGame's own fixed step is off; the world's accumulator alone decides
+/// the fixed steps), timed by <see cref="FramePacer"/> or, for reproducible runs, by a fixed frame length.
 /// </summary>
 public sealed class DesktopHost : Game
 {
@@ -14,10 +16,14 @@ public sealed class DesktopHost : Game
 
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
-    private readonly bool[] keysDown = new bool[KeyMap.Pairs.Count];
+    private readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] keysNow = new bool[Enum.GetValues<Key>().Length];
+    private readonly FramePacer pacer = new();
+    private SdlEventWatch? events;
     private MonoGameRenderBackend? renderer;
     private World? world;
     private Point clientSize;
+    private Point pointer;
     private Rectangle area;
     private int framesDrawn;
     private int appliedFrameRate;
@@ -33,6 +39,8 @@ public sealed class DesktopHost : Game
             PreferredBackBufferHeight = size.Y,
             PreferMultiSampling = false,
         };
+        IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
         ApplyFrameRate(60);
         IsMouseVisible = true;
         Window.Title = Title;
@@ -74,12 +82,24 @@ public sealed class DesktopHost : Game
         base.Initialize();
         renderer = new MonoGameRenderBackend(GraphicsDevice);
         world = new World(options.World);
+        events = SdlEventWatch.TryCreate(out var problem);
+        if (problem is not null)
+        {
+            world.Log.Write(LogLevel.Warning, problem);
+        }
+
         UpdateLayout();
         world.LoadScene(options.Scene);
         options.SceneLoaded?.Invoke(world);
     }
 
-    protected override void Update(GameTime gameTime)
+    /// <summary>
+    /// Nothing of the world runs here: MonoGame calls Update once more than Draw (before the window shows), and
+    /// the world's frame belongs with the frame that is drawn.
+    /// </summary>
+    protected override void Update(GameTime gameTime) => base.Update(gameTime);
+
+    protected override void Draw(GameTime gameTime)
     {
         var w = World;
         if (w.App.TargetFrameRate != appliedFrameRate)
@@ -88,22 +108,26 @@ public sealed class DesktopHost : Game
         }
 
         UpdateLayout();
+        var delta = options.FrameSeconds ?? pacer.NextFrame(appliedFrameRate);
+
+        // The first frame covers the fixed step at time zero, so what fixed steps build (every sprite's and label's
+        // mesh) is there when the first frame is shown.
+        if (framesDrawn == 0)
+        {
+            delta = Math.Max(delta, Time.FixedDeltaTime);
+        }
+
         FeedInput(w);
-        w.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        w.Frame(delta);
         if (w.QuitRequested)
         {
             Exit();
         }
 
-        base.Update(gameTime);
-    }
-
-    protected override void Draw(GameTime gameTime)
-    {
         var backend = renderer!;
         if (area.Width > 0 && area.Height > 0)
         {
-            World.Render(backend);
+            w.Render(backend);
         }
 
         backend.Blit(area);
@@ -118,21 +142,18 @@ public sealed class DesktopHost : Game
         base.Draw(gameTime);
     }
 
-    /// <summary>Follows the world's frame-rate request; a rate above what a display can show means "unlimited".</summary>
+    /// <summary>Follows the world's frame-rate request; a rate above what a display can show means "unlimited" (no vertical sync either).</summary>
     private void ApplyFrameRate(int framesPerSecond)
     {
         appliedFrameRate = framesPerSecond;
-        bool unlimited = framesPerSecond <= 0 || framesPerSecond > 240;
-        IsFixedTimeStep = !unlimited;
-        graphics.SynchronizeWithVerticalRetrace = !unlimited;
-        if (!unlimited)
+        var sync = framesPerSecond is > 0 and <= 240 && options.FrameSeconds is null;
+        if (graphics.SynchronizeWithVerticalRetrace != sync)
         {
-            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / framesPerSecond);
-        }
-
-        if (GraphicsDevice is not null)
-        {
-            graphics.ApplyChanges();
+            graphics.SynchronizeWithVerticalRetrace = sync;
+            if (GraphicsDevice is not null)
+            {
+                graphics.ApplyChanges();
+            }
         }
     }
 
@@ -160,6 +181,8 @@ public sealed class DesktopHost : Game
     {
         if (disposing)
         {
+            events?.Dispose();
+            events = null;
             renderer?.Dispose();
             renderer = null;
             world?.Dispose();
@@ -211,22 +234,72 @@ public sealed class DesktopHost : Game
         area = fitted;
     }
 
+    /// <summary>Hands the world every input event since the last frame, in order; without the event watch, the polled state.</summary>
     private void FeedInput(World w)
     {
         var mouse = Mouse.GetState(Window);
+        if (events is not null)
+        {
+            events.Drain((Host: this, Input: w.Input), static (s, raw) => s.Host.Feed(s.Input, raw));
+
+            // A pointer put somewhere by the program (a warp) sends no motion event; the polled position still sees it.
+            if (mouse.Position != pointer)
+            {
+                pointer = mouse.Position;
+                w.Input.Enqueue(InputEvent.MouseMoved(GameAreaLayout.ToGameArea(pointer.X, pointer.Y, area, out var over), over));
+            }
+
+            return;
+        }
+
         var position = GameAreaLayout.ToGameArea(mouse.X, mouse.Y, area, out var inside);
         w.Input.FeedMouse(position, mouse.LeftButton == ButtonState.Pressed, inside);
 
         var keyboard = Keyboard.GetState();
         var pairs = KeyMap.Pairs;
+        Array.Clear(keysNow);
         for (var i = 0; i < pairs.Count; i++)
         {
-            var down = keyboard.IsKeyDown(pairs[i].Xna);
-            if (down != keysDown[i])
+            // An engine key with two window keys is held while either is.
+            keysNow[(int)pairs[i].Engine] |= keyboard.IsKeyDown(pairs[i].Xna);
+        }
+
+        for (var k = 0; k < keysNow.Length; k++)
+        {
+            if (keysNow[k] != keysDown[k])
             {
-                keysDown[i] = down;
-                w.Input.FeedKey(pairs[i].Engine, down);
+                keysDown[k] = keysNow[k];
+                w.Input.FeedKey((Key)k, keysNow[k]);
             }
+        }
+    }
+
+    private void Feed(InputState input, SdlEventWatch.RawEvent raw)
+    {
+        if (raw.IsKey)
+        {
+            var key = SdlKeys.ToEngine(raw.Keycode);
+            if (!raw.Repeat && key != Key.None)
+            {
+                input.Enqueue(InputEvent.KeyChanged(key, raw.Down));
+            }
+
+            return;
+        }
+
+        pointer = new Point(raw.X, raw.Y);
+        var position = GameAreaLayout.ToGameArea(raw.X, raw.Y, area, out var inside);
+        if (!raw.IsButton)
+        {
+            input.Enqueue(InputEvent.MouseMoved(position, inside));
+            return;
+        }
+
+        // SDL numbers the buttons left 1, middle 2, right 3; the engine primary 0, secondary 1, middle 2.
+        var button = raw.Button switch { 1 => 0, 2 => 2, 3 => 1, _ => -1 };
+        if (button >= 0)
+        {
+            input.Enqueue(InputEvent.MouseButton(button, raw.Down, position, inside));
         }
     }
 }

@@ -13,6 +13,13 @@ public sealed class DesktopHostOptions
     /// <summary>Rendered frames after which the window closes; null runs until it is closed.</summary>
     public int? FrameLimit { get; init; }
 
+    /// <summary>
+    /// When set, every frame advances the world by exactly this many seconds and frames follow each other as fast
+    /// as they draw: a run with a frame limit and a seed then shows the same frames every time. Null runs on
+    /// real time, paced to the world's target frame rate.
+    /// </summary>
+    public float? FrameSeconds { get; init; }
+
     /// <summary>Where the game area of the last frame is saved as PNG (needs <see cref="FrameLimit"/>).</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework.Input;
 
 namespace Dicebox.Engine.Desktop;
 
-/// <summary>Which MonoGame key reports each engine key.</summary>
+/// <summary>Which MonoGame keys report each engine key; a few engine keys have two (main block and keypad).</summary>
 public static class KeyMap
 {
     /// <summary>Every engine key with its MonoGame counterpart, built once from the names both enums share.</summary>
@@ -18,10 +18,26 @@ public static class KeyMap
                 continue;
             }
 
-            var name = key == Key.Backspace ? nameof(Keys.Back) : key.ToString();
-            if (Enum.TryParse<Keys>(name, out var xna))
+            switch (key)
             {
-                pairs.Add((key, xna));
+                case Key.Backspace:
+                    pairs.Add((key, Keys.Back));
+                    break;
+                case Key.Plus:
+                    pairs.Add((key, Keys.OemPlus));
+                    pairs.Add((key, Keys.Add));
+                    break;
+                case Key.Minus:
+                    pairs.Add((key, Keys.OemMinus));
+                    pairs.Add((key, Keys.Subtract));
+                    break;
+                default:
+                    if (Enum.TryParse<Keys>(key.ToString(), out var xna))
+                    {
+                        pairs.Add((key, xna));
+                    }
+
+                    break;
             }
         }
 

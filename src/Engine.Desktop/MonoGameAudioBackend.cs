@@ -4,10 +4,17 @@ using Microsoft.Xna.Framework.Audio;
 
 namespace Dicebox.Engine.Desktop;
 
-/// <summary>Plays clips through MonoGame sound effects, one instance per voice.</summary>
-public sealed class MonoGameAudioBackend : IAudioBackend
+/// <summary>
+/// Plays clips through MonoGame sound effects, one instance per voice. Disposing it (at exit) releases every
+/// voice and every cached effect; voices asked for afterwards are silent.
+/// </summary>
+public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 {
     private readonly ILogSink? log;
+    private readonly List<AudioClip> cachedClips = [];
+    private readonly List<WeakReference<Voice>> voices = [];
+    private SilentAudioBackend? afterExit;
+    private bool disposed;
 
     private MonoGameAudioBackend(ILogSink? log) => this.log = log;
 
@@ -32,13 +39,53 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         }
     }
 
-    public IAudioVoice CreateVoice(AudioClip clip) => new Voice(EffectFor(clip), log);
+    public IAudioVoice CreateVoice(AudioClip clip)
+    {
+        if (disposed)
+        {
+            return (afterExit ??= new SilentAudioBackend()).CreateVoice(clip);
+        }
+
+        var voice = new Voice(EffectFor(clip), log);
+        voices.RemoveAll(v => !v.TryGetTarget(out _));
+        voices.Add(new WeakReference<Voice>(voice));
+        return voice;
+    }
 
     public void Update(double now)
     {
     }
 
-    private static SoundEffect EffectFor(AudioClip clip)
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        foreach (var reference in voices)
+        {
+            if (reference.TryGetTarget(out var voice))
+            {
+                voice.Dispose();
+            }
+        }
+
+        voices.Clear();
+        foreach (var clip in cachedClips)
+        {
+            if (clip.BackendHandle is SoundEffect effect)
+            {
+                effect.Dispose();
+                clip.BackendHandle = null;
+            }
+        }
+
+        cachedClips.Clear();
+    }
+
+    private SoundEffect EffectFor(AudioClip clip)
     {
         if (clip.BackendHandle is SoundEffect cached && !cached.IsDisposed)
         {
@@ -49,6 +96,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         var channels = clip.Channels >= 2 ? AudioChannels.Stereo : AudioChannels.Mono;
         var effect = new SoundEffect(bytes, clip.SampleRate, channels);
         clip.BackendHandle = effect;
+        cachedClips.Add(clip);
         return effect;
     }
 

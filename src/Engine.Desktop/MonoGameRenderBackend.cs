@@ -19,7 +19,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     private readonly TextureCache textures;
     private readonly OverlayTextRenderer overlay;
     private readonly SpriteBatch blit;
-    private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[1024];
+    private readonly List<ViewBuffers> viewBuffers = [];
 
     public MonoGameRenderBackend(GraphicsDevice device)
     {
@@ -48,16 +48,13 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         }
 
         textures.ReleaseDestroyed();
+        UploadTextures(frame);
         EnsureTarget(frame.Width, frame.Height);
         device.SetRenderTarget(Target);
 
         // Views that don't clear draw over black, not over the last frame.
         device.Clear(XnaColor.Black);
-        foreach (var view in frame.Views)
-        {
-            DrawView(view);
-        }
-
+        DrawViews(frame);
         overlay.Draw(frame.Overlay);
         device.SetRenderTarget(null);
     }
@@ -80,6 +77,11 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     public void Dispose()
     {
         Target?.Dispose();
+        foreach (var buffers in viewBuffers)
+        {
+            buffers.Dispose();
+        }
+
         blit.Dispose();
         overlay.Dispose();
         textures.Dispose();
@@ -96,9 +98,6 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         m.M41, m.M42, m.M43, m.M44);
 
     public static XnaColor ToXna(Color c) => new(c.R, c.G, c.B, c.A);
-
-    /// <summary>Engine v grows upwards from the image bottom; GL-style samplers count from the top.</summary>
-    public static Vector2 ToXnaUv(System.Numerics.Vector2 uv) => new(uv.X, 1f - uv.Y);
 
     /// <summary>
     /// Straight-alpha blending for colour (src * a + dst * (1 - a)), as NonPremultiplied does, but with alpha
@@ -139,7 +138,44 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         Target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
     }
 
-    private void DrawView(RenderView view)
+    /// <summary>
+    /// Decodes and uploads every texture the frame uses before anything is drawn (decoding on worker threads),
+    /// so a frame never shows a texture that is not there yet. An upload binds the texture behind the device's back: the binding
+    /// the device remembers is dropped, so the first draw binds its texture again.
+    /// </summary>
+    private void UploadTextures(RenderFrame frame)
+    {
+        foreach (var view in frame.Views)
+        {
+            foreach (var call in view.Calls)
+            {
+                if (call.Texture is not null)
+                {
+                    textures.Require(call.Texture);
+                }
+            }
+        }
+
+        if (textures.UploadDue())
+        {
+            device.Textures[0] = null;
+        }
+    }
+
+    private void DrawViews(RenderFrame frame)
+    {
+        for (var i = 0; i < frame.Views.Count; i++)
+        {
+            if (viewBuffers.Count == i)
+            {
+                viewBuffers.Add(new ViewBuffers());
+            }
+
+            DrawView(frame.Views[i], viewBuffers[i]);
+        }
+    }
+
+    private void DrawView(RenderView view, ViewBuffers buffers)
     {
         if (view.ClearColorBuffer)
         {
@@ -151,13 +187,14 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
-        CopyVertices(view);
+        buffers.Upload(device, view);
+        device.SetVertexBuffer(buffers.Vertices);
+        device.Indices = buffers.Indices;
         device.RasterizerState = RasterizerState.CullNone;
         device.DepthStencilState = DepthStencilState.None;
         device.BlendState = blend;
         device.SamplerStates[0] = sampler;
         effect.Projection = ToXna(view.ViewProjection);
-        var pass = effect.CurrentTechnique.Passes[0];
         foreach (var call in view.Calls)
         {
             if (call.IndexCount < 3)
@@ -166,25 +203,60 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             }
 
             effect.Texture = call.Texture is null ? textures.White : textures.Get(call.Texture);
-            pass.Apply();
-            device.DrawUserIndexedPrimitives(
-                PrimitiveType.TriangleList, vertices, 0, view.VertexCount, view.Indices, call.FirstIndex, call.IndexCount / 3);
+
+            // Applying picks the effect's technique for its settings (vertex colour, texture): take the pass after
+            // that choice, or the first frame draws with the plain technique and shows white boxes.
+            effect.CurrentTechnique.Passes[0].Apply();
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, call.FirstIndex, call.IndexCount / 3);
         }
     }
 
-    private void CopyVertices(RenderView view)
+    /// <summary>
+    /// One dynamic vertex and index buffer per view, grown as needed and filled straight from the builder's arrays
+    /// (its vertices have the GPU layout); a view whose content did not change since the last upload is not sent again.
+    /// </summary>
+    private sealed class ViewBuffers : IDisposable
     {
-        if (vertices.Length < view.VertexCount)
+        private int uploadedVersion = -1;
+        private RenderView? uploadedView;
+
+        public DynamicVertexBuffer? Vertices { get; private set; }
+
+        public DynamicIndexBuffer? Indices { get; private set; }
+
+        public void Upload(GraphicsDevice device, RenderView view)
         {
-            Array.Resize(ref vertices, Math.Max(view.VertexCount, vertices.Length * 2));
+            if (Vertices is null || Vertices.VertexCount < view.VertexCount)
+            {
+                Vertices?.Dispose();
+                Vertices = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, Grow(Vertices?.VertexCount, view.VertexCount), BufferUsage.WriteOnly);
+                uploadedView = null;
+            }
+
+            if (Indices is null || Indices.IndexCount < view.IndexCount)
+            {
+                Indices?.Dispose();
+                Indices = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, Grow(Indices?.IndexCount, view.IndexCount), BufferUsage.WriteOnly);
+                uploadedView = null;
+            }
+
+            if (ReferenceEquals(uploadedView, view) && uploadedVersion == view.ContentVersion)
+            {
+                return;
+            }
+
+            Vertices.SetData(view.Vertices, 0, view.VertexCount, SetDataOptions.Discard);
+            Indices.SetData(view.Indices, 0, view.IndexCount, SetDataOptions.Discard);
+            uploadedView = view;
+            uploadedVersion = view.ContentVersion;
         }
 
-        var source = view.Vertices;
-        for (var i = 0; i < view.VertexCount; i++)
+        public void Dispose()
         {
-            ref readonly var v = ref source[i];
-            vertices[i] = new VertexPositionColorTexture(
-                new Vector3(v.Position.X, v.Position.Y, v.Position.Z), ToXna(v.Color), ToXnaUv(v.Uv));
+            Vertices?.Dispose();
+            Indices?.Dispose();
         }
+
+        private static int Grow(int? current, int needed) => Math.Max(needed, Math.Max(1024, (current ?? 0) * 2));
     }
 }

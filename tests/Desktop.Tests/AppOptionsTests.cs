@@ -18,6 +18,25 @@ public class AppOptionsTests
         Assert.False(options.Headless);
     }
 
+    [Fact]
+    public void The_remote_settings_file_is_read_and_none_is_the_default()
+    {
+        Assert.Equal("settings.json", AppOptions.Parse(["--remote-config", "settings.json"]).RemoteConfigFile);
+        Assert.Null(AppOptions.Parse([]).RemoteConfigFile);
+        Assert.Equal("--remote-config needs a value", Assert.Throws<UsageException>(() => AppOptions.Parse(["--remote-config="])).Message);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay", "180" }, "180", AppOptions.DefaultGames)]
+    [InlineData(new[] { "--autoplay=RNG", "--games", "3", "--seed", "9" }, "RNG", 3)]
+    public void Autoplay_takes_a_mode_and_a_number_of_games(string[] args, string mode, int games)
+    {
+        var options = AppOptions.Parse(args);
+
+        Assert.Equal(mode, options.Autoplay);
+        Assert.Equal(games, options.GameCount);
+    }
+
     [Theory]
     [InlineData(new string[0], null)]
     [InlineData(new[] { "--headless" }, AppOptions.DefaultFrames)]
@@ -39,6 +58,11 @@ public class AppOptionsTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window and can't be combined with --headless")]
+    [InlineData(new[] { "--autoplay" }, "--autoplay needs a value")]
+    [InlineData(new[] { "--autoplay", "180", "--scene", "Main" }, "--autoplay picks its own scene and length; it can't be combined with --scene, --frames or --screenshot")]
+    [InlineData(new[] { "--autoplay", "180", "--frames", "9" }, "--autoplay picks its own scene and length; it can't be combined with --scene, --frames or --screenshot")]
+    [InlineData(new[] { "--games", "4" }, "--games needs --autoplay")]
+    [InlineData(new[] { "--autoplay", "180", "--games", "0" }, "--games: '0' is not a positive whole number")]
     public void Bad_command_lines_name_the_problem(string[] args, string message)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(args));

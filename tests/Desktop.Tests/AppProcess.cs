@@ -48,9 +48,30 @@ internal static class AppProcess
     }
 
     /// <summary>Runs <c>dotnet Dicebox.dll</c> with the arguments, without sound; a run that outlives the timeout is killed and fails.</summary>
-    public static AppRun Run(TimeSpan _timeout, params string[] _arguments)
+    public static AppRun Run(TimeSpan _timeout, params string[] _arguments) => RunAt(Find(), _timeout, _arguments);
+
+    /// <summary>As <see cref="Run"/>, for a copy of the App elsewhere (with assets of its own beside it).</summary>
+    public static AppRun RunAt(string app, TimeSpan _timeout, params string[] _arguments)
     {
-        string app = Find();
+        using Process process = StartAt(app, _arguments);
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(_timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"the App ran longer than {_timeout.TotalSeconds} s: {string.Join(' ', _arguments)}\n{output.Result}\n{errors.Result}");
+        }
+
+        process.WaitForExit();
+        return new AppRun(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts <c>dotnet Dicebox.dll</c> with the arguments, without sound, its output redirected and not yet read.</summary>
+    public static Process Start(params string[] _arguments) => StartAt(Find(), _arguments);
+
+    private static Process StartAt(string app, string[] _arguments)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -65,17 +86,6 @@ internal static class AppProcess
         }
 
         start.Environment["ALSOFT_DRIVERS"] = "null";
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started");
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(_timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"the App ran longer than {_timeout.TotalSeconds} s: {string.Join(' ', _arguments)}\n{output.Result}\n{errors.Result}");
-        }
-
-        process.WaitForExit();
-        return new AppRun(process.ExitCode, output.Result, errors.Result);
+        return Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started");
     }
 }

@@ -6,9 +6,10 @@ using Dicebox.Scenes;
 namespace Dicebox.Desktop.Tests;
 
 /// <summary>
-/// The dice lab in a real window, each run in its own App process: a screenshot while the first roll tumbles and
-/// one after both sets have come to rest, on which the pips of every die's front face are counted and compared
-/// with the values the App logged. The pictures stay beside the test output.
+/// The dice lab in a real window, each run in its own App process: a screenshot while the first roll tumbles
+/// (taken twice, which must give the same picture: a frame-limited run with a seed is reproducible) and one after
+/// both sets have come to rest, on which the pips of every die's front face are counted and compared with the
+/// values the App logged. The pictures stay beside the test output.
 /// </summary>
 [Trait("Category", "Window")]
 public class DiceLabWindowTests(ITestOutputHelper output)
@@ -16,8 +17,8 @@ public class DiceLabWindowTests(ITestOutputHelper output)
     private const string Seed = "7";
     private const int RestFrames = 240;
 
-    /// <summary>Frame counts tried in turn for the mid-roll picture; the App's own log tells which one caught the dice moving.</summary>
-    private static readonly int[] s_MidRollFrames = [45, 38, 52, 32, 60];
+    /// <summary>The first roll starts half a second in (frame 30) and lasts about three seconds.</summary>
+    private const int MidRollFrames = 45;
 
     private static readonly TimeSpan s_Timeout = TimeSpan.FromSeconds(120);
 
@@ -30,8 +31,11 @@ public class DiceLabWindowTests(ITestOutputHelper output)
         }
 
         string rolling = Path.Combine(AppContext.BaseDirectory, "dice-lab-rolling.png");
+        string again = Path.Combine(AppContext.BaseDirectory, "dice-lab-rolling-again.png");
         string rest = Path.Combine(AppContext.BaseDirectory, "dice-lab-rest.png");
-        Assert.True(s_MidRollFrames.Any(frames => RollsAt(frames, rolling)), "no mid-roll run caught the dice moving");
+        Assert.True(RollsAt(MidRollFrames, rolling), $"after {MidRollFrames} frames the dice were not moving");
+        Assert.True(RollsAt(MidRollFrames, again), $"after {MidRollFrames} frames the dice were not moving the second time");
+        Assert.True(File.ReadAllBytes(rolling).AsSpan().SequenceEqual(File.ReadAllBytes(again)), $"two runs with one seed drew different pictures: {rolling}, {again}");
 
         AppRun run = Run(RestFrames, rest);
         int[] logged = [.. Rolled(run, DiceLabScene.GridSetName), .. Rolled(run, DiceLabScene.RowSetName)];

@@ -22,6 +22,11 @@ public class KeyMapTests
     [InlineData(Key.D0, Keys.D0)]
     [InlineData(Key.F12, Keys.F12)]
     [InlineData(Key.Z, Keys.Z)]
+    [InlineData(Key.Plus, Keys.OemPlus)]
+    [InlineData(Key.Plus, Keys.Add)]
+    [InlineData(Key.Minus, Keys.OemMinus)]
+    [InlineData(Key.Minus, Keys.Subtract)]
+    [InlineData(Key.Multiply, Keys.Multiply)]
     public void Keys_map_to_their_counterparts(Key engine, Keys xna)
     {
         Assert.Contains((engine, xna), KeyMap.Pairs);

@@ -21,8 +21,8 @@ public class ProgramTests
 
     [Theory]
     [InlineData(new[] { "--frames", "x" }, "Dicebox: --frames: 'x' is not a positive whole number")]
-    [InlineData(new[] { "--scene", "nowhere", "--headless" }, "Dicebox: unknown scene 'nowhere' (known: Boot, Main, pipeline, graphics-lab, dice-lab)")]
     [InlineData(new[] { "--window" }, "Dicebox: unknown option '--window' (see --help)")]
+    [InlineData(new[] { "--autoplay", "chess" }, "Dicebox: unknown mode 'chess' for --autoplay (known: 180)")]
     public void Bad_command_lines_exit_2_with_one_line(string[] args, string line)
     {
         var (code, _, error) = Run(args, new Dictionary<string, string?> { ["DISPLAY"] = ":0" });
@@ -32,12 +32,23 @@ public class ProgramTests
     }
 
     [Fact]
+    public void An_unknown_scene_exits_2_naming_the_known_ones()
+    {
+        var (code, _, error) = Run(["--scene", "nowhere", "--headless"], new Dictionary<string, string?> { ["DISPLAY"] = ":0" });
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("Dicebox: unknown scene 'nowhere' (known: Boot, Main, ", error);
+        Assert.Contains("dice-lab", error);
+        Assert.Single(error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
     public void Help_lists_the_options()
     {
         var (code, output, _) = Run(["--help"], []);
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--scene", "--frames", "--screenshot", "--headless" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--autoplay", "--games" })
         {
             Assert.Contains(option, output);
         }
@@ -59,6 +70,57 @@ public class ProgramTests
             {
                 Directory.Delete(dataDir, true);
             }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedAssets.Kinds), MemberType = typeof(DamagedAssets))]
+    public void A_damaged_packaged_file_stops_a_headless_run_with_one_line_and_code_3(string kind, string file, string problem)
+    {
+        using var assets = new DamagedAssets(AppEnvironment.FindAssetRoot(AppContext.BaseDirectory));
+        assets.Apply(kind, file);
+        var dataDir = Path.Combine(assets.Root, "..", Path.GetFileName(assets.Root) + "-data");
+        var output = new StringWriter();
+        var error = new StringWriter();
+        try
+        {
+            var code = Program.Run(["--headless", "--frames", "3", "--data-dir", dataDir], Env([], output, error) with { AssetRoot = assets.Root });
+
+            Assert.Equal(Program.BadAssetExitCode, code);
+            var line = Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith($"Dicebox: {file}: ", line, StringComparison.Ordinal);
+            Assert.Contains(problem, line, StringComparison.Ordinal);
+            Assert.Equal("", output.ToString());
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir))
+            {
+                Directory.Delete(dataDir, true);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_dates_what_it_writes_by_the_machine_clock()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), $"dicebox-headless-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dataDir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dataDir, "preferences.json"), "{\"version\":1,\"entr");
+            var before = DateTime.UtcNow.AddSeconds(-1);
+
+            var (code, _, error) = Run(["--headless", "--frames", "2", "--data-dir", dataDir], []);
+
+            Assert.True(code == 0, error);
+            var aside = Path.GetFileName(Assert.Single(Directory.GetFiles(dataDir, "preferences.json.corrupt-*")));
+            var stamp = DateTime.ParseExact(aside["preferences.json.corrupt-".Length..][..14], "yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(stamp, before.AddSeconds(-1), DateTime.UtcNow.AddSeconds(1));
+        }
+        finally
+        {
+            Directory.Delete(dataDir, true);
         }
     }
 

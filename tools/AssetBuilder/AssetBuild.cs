@@ -1,6 +1,7 @@
 using Dicebox.AssetBuilder.Drawing;
 using Dicebox.AssetBuilder.Fonts;
 using Dicebox.AssetBuilder.Output;
+using Dicebox.AssetBuilder.Sound;
 
 namespace Dicebox.AssetBuilder;
 
@@ -68,6 +69,7 @@ internal static class AssetBuild
         Console.WriteLine($"{paths.Relative(paths.File(FontCatalog.DescriptionPath))}: "
             + string.Join(", ", fonts.Select(f => $"{f.Spec.Name} ({f.Letters.Count} letters)")));
 
+        SoundWriter.Build(paths);
         var icons = IconWriter.Write(paths.OutputRoot);
         Console.WriteLine($"{IconWriter.Folder}/: " + string.Join(", ", icons.Select(Path.GetFileName)));
 
@@ -77,6 +79,6 @@ internal static class AssetBuild
             Mockups.Write(rendered, fonts, paths, preview!);
         }
 
-        Console.WriteLine("verified: every description parses, every named image and letter exists, nothing overlaps");
+        Console.WriteLine("verified: every description parses, every named image and letter exists, nothing overlaps, every sound reads back clean");
     }
 }

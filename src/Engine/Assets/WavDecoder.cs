@@ -178,5 +178,5 @@ public static class WavDecoder
         }
     }
 
-    private static InvalidDataException Bad(string name, string detail) => new($"WAV '{name}': {detail}.");
+    private static InvalidDataException Bad(string name, string detail) => MalformedFile.Create("WAV", name, detail);
 }

@@ -13,6 +13,7 @@ public abstract class Behaviour : Component
     protected Behaviour()
     {
         Hooks = HookTable.For(GetType());
+        UpdateOrder = HookTable.OrderOf(GetType());
     }
 
     /// <summary>Toggling runs OnEnable or OnDisable at once when the object is active.</summary>
@@ -37,6 +38,9 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => _enabled && IsAttached && GameObject.ActiveInHierarchy;
 
     internal HookMask Hooks { get; }
+
+    /// <summary>The type's declared <see cref="UpdateOrderAttribute"/> order.</summary>
+    internal int UpdateOrder { get; }
 
     internal bool AwakeCalled { get; set; }
 

@@ -41,6 +41,7 @@ public sealed class TestHost : IDisposable
             Log = _log,
             Clock = given.Clock ?? Clock,
             Scenes = given.Scenes,
+            RemoteConfigFile = given.RemoteConfigFile,
             VersionAssembly = given.VersionAssembly,
         };
         World = new World(worldOptions);

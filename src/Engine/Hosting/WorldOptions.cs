@@ -27,6 +27,9 @@ public sealed class WorldOptions
     /// <summary>Wall clock; null uses <see cref="SystemPlatformClock"/>.</summary>
     public IPlatformClock? Clock { get; set; }
 
+    /// <summary>A local JSON file that stands in for the remote-configuration service; empty means it holds none.</summary>
+    public string RemoteConfigFile { get; set; } = "";
+
     public SceneRegistry Scenes { get; set; } = new();
 
     /// <summary>The assembly whose version <see cref="Application.Version"/> reports; null uses the entry assembly.</summary>

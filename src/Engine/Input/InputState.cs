@@ -3,8 +3,11 @@ using System.Numerics;
 namespace Dicebox.Engine;
 
 /// <summary>
-/// Input of one world. The backend feeds raw state (mouse in game-area pixels with a bottom-left origin, keys)
-/// before each frame; the frame turns it into held state and per-frame edges that every reader sees alike.
+/// Input of one world. Hosts queue the platform's input as <see cref="InputEvent"/>s in the order it happened
+/// (mouse in game-area pixels with a bottom-left origin, buttons, keys); each frame takes the queue in order and
+/// turns it into held state and per-frame edges that every reader sees alike. No edge is lost, however short:
+/// an edge that would undo one already taken this frame (a press and its release between two frames) waits, with
+/// everything queued after it, for the next frame, so a quick click is held for one frame at the press position.
 /// Finger 0 of the touch list is emulated from the primary mouse button.
 /// </summary>
 public sealed class InputState
@@ -25,6 +28,14 @@ public sealed class InputState
     private readonly bool[] _buttonHeld = new bool[MouseButtons];
     private readonly bool[] _buttonDown = new bool[MouseButtons];
     private readonly bool[] _buttonUp = new bool[MouseButtons];
+
+    private readonly List<InputEvent> _queue = new(64);
+    private readonly bool[] _queuedKeys = new bool[s_keyCount];
+    private readonly bool[] _queuedButtons = new bool[MouseButtons];
+    private readonly bool[] _keyEdgeThisFrame = new bool[s_keyCount];
+    private readonly bool[] _buttonEdgeThisFrame = new bool[MouseButtons];
+    private Vector2 _queuedMouse;
+    private bool _queuedInside = true;
 
     private readonly List<Touch> _touches = new(1);
     private Vector2 _rawMouse;
@@ -52,19 +63,143 @@ public sealed class InputState
     /// <summary>Any key or mouse button went down this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 
+    /// <summary>Input events queued for the coming frames, oldest first.</summary>
+    public int QueuedEventCount => _queue.Count;
+
+    /// <summary>
+    /// Queues one input event for the next frame. A button or key event that repeats the state already queued
+    /// changes nothing (a button event still moves the pointer); an unknown button or key is ignored.
+    /// </summary>
+    public void Enqueue(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.MouseMoved:
+                _queuedMouse = e.Position;
+                _queuedInside = e.Inside;
+                break;
+            case InputEventKind.MouseButton:
+                ArgumentOutOfRangeException.ThrowIfNegative(e.Button);
+                ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(e.Button, MouseButtons);
+                _queuedMouse = e.Position;
+                _queuedInside = e.Inside;
+                if (_queuedButtons[e.Button] == e.Down)
+                {
+                    e = InputEvent.MouseMoved(e.Position, e.Inside);
+                    break;
+                }
+
+                _queuedButtons[e.Button] = e.Down;
+                break;
+            case InputEventKind.Key:
+                int index = (int)e.Key;
+                if ((uint)index >= (uint)s_keyCount || e.Key == Key.None || _queuedKeys[index] == e.Down)
+                {
+                    return;
+                }
+
+                _queuedKeys[index] = e.Down;
+                break;
+            default:
+                return;
+        }
+
+        _queue.Add(e);
+    }
+
     /// <summary>Feeds the mouse: position in game-area pixels (bottom-left origin, y up), the primary button, and whether the cursor is over the game area.</summary>
     public void FeedMouse(Vector2 positionPixelsBottomLeftOrigin, bool primaryDown, bool insideGameArea)
     {
-        _rawMouse = positionPixelsBottomLeftOrigin;
-        _rawInside = insideGameArea;
-        FeedMouseButton(0, primaryDown);
+        Enqueue(InputEvent.MouseMoved(positionPixelsBottomLeftOrigin, insideGameArea));
+        Enqueue(InputEvent.MouseButton(0, primaryDown, positionPixelsBottomLeftOrigin, insideGameArea));
     }
 
-    /// <summary>Feeds a mouse button: 0 primary, 1 secondary, 2 middle.</summary>
-    public void FeedMouseButton(int button, bool down)
+    /// <summary>Feeds a mouse button where the pointer is: 0 primary, 1 secondary, 2 middle.</summary>
+    public void FeedMouseButton(int button, bool down) => Enqueue(InputEvent.MouseButton(button, down, _queuedMouse, _queuedInside));
+
+    public void FeedKey(Key key, bool down) => Enqueue(InputEvent.KeyChanged(key, down));
+
+    public bool GetKey(Key key) => Read(_held, (int)key);
+
+    public bool GetKeyDown(Key key) => Read(_down, (int)key);
+
+    public bool GetKeyUp(Key key) => Read(_up, (int)key);
+
+    public bool GetMouseButton(int button) => Read(_buttonHeld, button);
+
+    public bool GetMouseButtonDown(int button) => Read(_buttonDown, button);
+
+    public bool GetMouseButtonUp(int button) => Read(_buttonUp, button);
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>Losing focus drops what is queued and releases everything held, so nothing stays pressed while the window is away.</summary>
+    internal void OnFocusChanged(bool focused)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(button);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(button, MouseButtons);
+        if (focused)
+        {
+            return;
+        }
+
+        _focusLostSinceFrame = true;
+        _queue.Clear();
+        for (int i = 0; i < s_keyCount; i++)
+        {
+            ApplyKey(i, false);
+            _queuedKeys[i] = false;
+        }
+
+        for (int b = 0; b < MouseButtons; b++)
+        {
+            ApplyButton(b, false);
+            _queuedButtons[b] = false;
+        }
+    }
+
+    /// <summary>Applies queued events in order until one would undo an edge of this frame; the rest wait for the next frame.</summary>
+    private void DrainQueue()
+    {
+        Array.Clear(_keyEdgeThisFrame);
+        Array.Clear(_buttonEdgeThisFrame);
+        int taken = 0;
+        for (; taken < _queue.Count; taken++)
+        {
+            InputEvent e = _queue[taken];
+            if (e.Kind == InputEventKind.MouseButton)
+            {
+                if (_buttonEdgeThisFrame[e.Button])
+                {
+                    break;
+                }
+
+                _buttonEdgeThisFrame[e.Button] = true;
+                _rawMouse = e.Position;
+                _rawInside = e.Inside;
+                ApplyButton(e.Button, e.Down);
+            }
+            else if (e.Kind == InputEventKind.Key)
+            {
+                int index = (int)e.Key;
+                if (_keyEdgeThisFrame[index])
+                {
+                    break;
+                }
+
+                _keyEdgeThisFrame[index] = true;
+                ApplyKey(index, e.Down);
+            }
+            else
+            {
+                _rawMouse = e.Position;
+                _rawInside = e.Inside;
+            }
+        }
+
+        _queue.RemoveRange(0, taken);
+    }
+
+    private void ApplyButton(int button, bool down)
+    {
         if (_rawButtons[button] == down)
         {
             return;
@@ -85,10 +220,9 @@ public sealed class InputState
         }
     }
 
-    public void FeedKey(Key key, bool down)
+    private void ApplyKey(int index, bool down)
     {
-        int index = (int)key;
-        if ((uint)index >= (uint)s_keyCount || key == Key.None || _rawKeys[index] == down)
+        if (_rawKeys[index] == down)
         {
             return;
         }
@@ -104,43 +238,10 @@ public sealed class InputState
         }
     }
 
-    public bool GetKey(Key key) => Read(_held, (int)key);
-
-    public bool GetKeyDown(Key key) => Read(_down, (int)key);
-
-    public bool GetKeyUp(Key key) => Read(_up, (int)key);
-
-    public bool GetMouseButton(int button) => Read(_buttonHeld, button);
-
-    public bool GetMouseButtonDown(int button) => Read(_buttonDown, button);
-
-    public bool GetMouseButtonUp(int button) => Read(_buttonUp, button);
-
-    public Touch GetTouch(int index) => _touches[index];
-
-    /// <summary>Losing focus releases everything held, so nothing stays pressed while the window is away.</summary>
-    internal void OnFocusChanged(bool focused)
-    {
-        if (focused)
-        {
-            return;
-        }
-
-        _focusLostSinceFrame = true;
-        for (int i = 0; i < s_keyCount; i++)
-        {
-            FeedKey((Key)i, false);
-        }
-
-        for (int b = 0; b < MouseButtons; b++)
-        {
-            FeedMouseButton(b, false);
-        }
-    }
-
     /// <summary>Turns the raw state fed since the last frame into this frame's held state and edges.</summary>
     internal void BeginFrame()
     {
+        DrainQueue();
         bool anyDown = false;
         _heldKeyCount = 0;
         for (int i = 0; i < s_keyCount; i++)

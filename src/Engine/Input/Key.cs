@@ -65,4 +65,13 @@ public enum Key
     D7,
     D8,
     D9,
+
+    /// <summary>The plus key: '=/+' beside Backspace or the keypad's '+'.</summary>
+    Plus,
+
+    /// <summary>The minus key: '-' on the main block or the keypad.</summary>
+    Minus,
+
+    /// <summary>The keypad's '*'.</summary>
+    Multiply,
 }

@@ -1,17 +1,26 @@
 namespace Dicebox.Engine;
 
 /// <summary>
-/// An ordered list of behaviours that may change while it is being walked. Removal leaves a hole that the next
-/// walk skips and compacts later; additions go to the end, past the count a walk captured when it began, so a
-/// behaviour enabled during a tick first ticks on the next one.
+/// A list of behaviours kept in tick order (declared <see cref="UpdateOrderAttribute"/> order, then enable order)
+/// that may change while it is being walked. Removal leaves a hole that the next walk skips and compacts later.
+/// An addition that belongs at the end goes there, past the count a walk captured when it began; one that belongs
+/// earlier waits until the last walk ends and is inserted then. Either way a behaviour enabled during a tick
+/// first ticks on the next one.
 /// </summary>
 internal sealed class BehaviourList
 {
+    private const int Absent = -1;
+    private const int Deferred = -2;
+
     private readonly int _slot;
+    private readonly List<Behaviour> _deferred = [];
     private Behaviour?[] _items = new Behaviour?[16];
     private int _count;
     private int _holes;
     private int _walkers;
+
+    // The highest order in the list: the order of its last live item, or higher while that one is a hole.
+    private int _tailOrder = int.MinValue;
 
     public BehaviourList(int slot) => _slot = slot;
 
@@ -22,38 +31,42 @@ internal sealed class BehaviourList
 
     public void Add(Behaviour behaviour)
     {
-        if (behaviour.ListSlots[_slot] >= 0)
+        if (behaviour.ListSlots[_slot] != Absent)
         {
             return;
         }
 
-        if (_count == _items.Length)
+        if (behaviour.UpdateOrder >= _tailOrder)
         {
-            if (_holes > 0 && _walkers == 0)
-            {
-                Compact();
-            }
-
-            if (_count == _items.Length)
-            {
-                Array.Resize(ref _items, _items.Length * 2);
-            }
+            Append(behaviour);
         }
-
-        behaviour.ListSlots[_slot] = _count;
-        _items[_count++] = behaviour;
+        else if (_walkers > 0)
+        {
+            behaviour.ListSlots[_slot] = Deferred;
+            _deferred.Add(behaviour);
+        }
+        else
+        {
+            Insert(behaviour);
+        }
     }
 
     public void Remove(Behaviour behaviour)
     {
         int index = behaviour.ListSlots[_slot];
-        if (index < 0)
+        if (index == Absent)
         {
             return;
         }
 
+        behaviour.ListSlots[_slot] = Absent;
+        if (index == Deferred)
+        {
+            _deferred.Remove(behaviour);
+            return;
+        }
+
         _items[index] = null;
-        behaviour.ListSlots[_slot] = -1;
         _holes++;
     }
 
@@ -69,7 +82,70 @@ internal sealed class BehaviourList
         return _count;
     }
 
-    public void EndWalk() => _walkers--;
+    public void EndWalk()
+    {
+        if (--_walkers > 0 || _deferred.Count == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            Behaviour behaviour = _deferred[i];
+            behaviour.ListSlots[_slot] = Absent;
+            Add(behaviour);
+        }
+
+        _deferred.Clear();
+    }
+
+    private void Append(Behaviour behaviour)
+    {
+        if (_count == _items.Length)
+        {
+            if (_holes > 0 && _walkers == 0)
+            {
+                Compact();
+            }
+
+            if (_count == _items.Length)
+            {
+                Array.Resize(ref _items, _items.Length * 2);
+            }
+        }
+
+        behaviour.ListSlots[_slot] = _count;
+        _items[_count++] = behaviour;
+        _tailOrder = Math.Max(_tailOrder, behaviour.UpdateOrder);
+    }
+
+    /// <summary>Puts a behaviour after the last one of its order or lower; only between walks, as it moves the later ones.</summary>
+    private void Insert(Behaviour behaviour)
+    {
+        if (_holes > 0)
+        {
+            Compact();
+        }
+
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+        }
+
+        int order = behaviour.UpdateOrder;
+        int at = _count;
+        while (at > 0 && _items[at - 1]!.UpdateOrder > order)
+        {
+            Behaviour moved = _items[at - 1]!;
+            _items[at] = moved;
+            moved.ListSlots[_slot] = at;
+            at--;
+        }
+
+        _items[at] = behaviour;
+        behaviour.ListSlots[_slot] = at;
+        _count++;
+    }
 
     private void Compact()
     {
@@ -89,5 +165,6 @@ internal sealed class BehaviourList
         Array.Clear(_items, write, _count - write);
         _count = write;
         _holes = 0;
+        _tailOrder = write > 0 ? _items[write - 1]!.UpdateOrder : int.MinValue;
     }
 }

@@ -3,14 +3,18 @@ using System.Reflection;
 
 namespace Dicebox.Engine;
 
-/// <summary>Caches, per behaviour type, which repeating hooks it overrides.</summary>
+/// <summary>Caches, per behaviour type, which repeating hooks it overrides and its declared update order.</summary>
 internal static class HookTable
 {
     private const BindingFlags InstanceAny = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     private static readonly ConcurrentDictionary<Type, HookMask> s_masks = new();
+    private static readonly ConcurrentDictionary<Type, int> s_orders = new();
 
     public static HookMask For(Type type) => s_masks.GetOrAdd(type, static t => Compute(t));
+
+    public static int OrderOf(Type type) =>
+        s_orders.GetOrAdd(type, static t => t.GetCustomAttribute<UpdateOrderAttribute>(inherit: true)?.Order ?? UpdatePhase.Default);
 
     private static HookMask Compute(Type type)
     {

@@ -4,7 +4,8 @@ namespace Dicebox.Engine;
 
 /// <summary>
 /// Loads packaged resources of one world from "resources/" under the asset root, by path without extension and
-/// without regard to case. Repeated loads return the same object until it is destroyed. Missing files give null.
+/// without regard to case. Repeated loads return the same object until it is destroyed. Missing files give null;
+/// a file that is there but cannot be read or decoded throws <see cref="AssetFormatException"/> naming it.
 /// </summary>
 internal sealed class ResourceLoader
 {
@@ -49,7 +50,7 @@ internal sealed class ResourceLoader
     private static TextAsset ReadText(Stream stream, string name)
     {
         using var reader = new StreamReader(stream);
-        return new TextAsset(Path.GetFileNameWithoutExtension(name), reader.ReadToEnd());
+        return new TextAsset(Path.GetFileNameWithoutExtension(name), reader.ReadToEnd(), name);
     }
 
     private EngineObject? Open(string key, string[] extensions, Func<Stream, string, EngineObject> decode)
@@ -57,20 +58,29 @@ internal sealed class ResourceLoader
         foreach (string extension in extensions)
         {
             string relative = Folder + key + extension;
+            string fullPath;
             try
             {
-                if (!_store.TryResolve(relative, out string fullPath))
+                if (!_store.TryResolve(relative, out fullPath))
                 {
                     continue;
                 }
+            }
+            catch (ArgumentException e)
+            {
+                // A path that would leave the asset root names no packaged file.
+                _log.Write(LogLevel.Error, $"Resource '{relative}' could not be loaded: {e.Message}");
+                return null;
+            }
 
+            try
+            {
                 using var stream = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read);
                 return decode(stream, relative);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
-                _log.Write(LogLevel.Error, $"Resource '{relative}' could not be loaded: {e.Message}");
-                return null;
+                throw new AssetFormatException(relative, MalformedFile.Detail(e), e);
             }
         }
 

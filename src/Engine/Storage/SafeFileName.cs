@@ -8,12 +8,11 @@ public static class SafeFileName
     // Invalid on at least one desktop platform; checking them everywhere keeps save folders portable.
     private static readonly char[] ForbiddenChars = ['/', '\\', ':', '*', '?', '"', '<', '>', '|'];
 
-    private static readonly string[] ReservedDeviceNames =
-    [
-        "CON", "PRN", "AUX", "NUL",
-        "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9",
-        "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9",
-    ];
+    /// <summary>
+    /// The names Windows opens as devices rather than files, whatever the extension: COM and LPT ports 0 to 9 and
+    /// with a superscript digit (¹ ² ³), and the console's own CONIN$ and CONOUT$.
+    /// </summary>
+    public static IReadOnlyList<string> ReservedDeviceNames { get; } = BuildDeviceNames();
 
     /// <summary>
     /// True for a plain file name: not empty, no path separators, no "..", not rooted, no control or
@@ -44,7 +43,8 @@ public static class SafeFileName
             return false;
         }
 
-        string stem = name.Split('.')[0];
+        // Windows ignores trailing blanks and dots before the extension: "CON .txt" is the console too.
+        string stem = name.Split('.')[0].TrimEnd(' ', '.');
         foreach (string reserved in ReservedDeviceNames)
         {
             if (stem.Equals(reserved, StringComparison.OrdinalIgnoreCase))
@@ -89,5 +89,23 @@ public static class SafeFileName
         }
 
         return fullPath;
+    }
+
+    private static string[] BuildDeviceNames()
+    {
+        var names = new List<string> { "CON", "PRN", "AUX", "NUL", "CONIN$", "CONOUT$" };
+        foreach (string port in new[] { "COM", "LPT" })
+        {
+            for (char digit = '0'; digit <= '9'; digit++)
+            {
+                names.Add(port + digit);
+            }
+
+            names.Add(port + "\u00B9");
+            names.Add(port + "\u00B2");
+            names.Add(port + "\u00B3");
+        }
+
+        return [.. names];
     }
 }

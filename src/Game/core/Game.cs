@@ -6,8 +6,10 @@ namespace Dicebox;
 
 /// <summary>
 /// The root of the app: frame rate, debug log, camera fit, focus time, the route from touches to click lists,
-/// and the two requests that other threads and callbacks may only flag.
+/// and the two requests that other threads and callbacks may only flag. It ticks after the touch controller and
+/// before the pages, so a press is routed to the click lists on the frame it is read.
 /// </summary>
+[UpdateOrder(UpdatePhase.Root)]
 public sealed partial class Game : Behaviour
 {
     public enum _Device
@@ -178,9 +180,10 @@ public sealed partial class Game : Behaviour
             StepClickTimers(step);
             StepFocusTimer(step);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // Bookkeeping must never stop the advert and preference requests below.
+            Util.LogException(this, e, "the root's fixed step");
         }
 
         ServeAdvertRequest();

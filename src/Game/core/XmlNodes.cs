@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Xml;
+using Dicebox.Engine;
+using Dicebox.Engine.Assets;
 
 namespace Dicebox;
 
@@ -73,6 +75,23 @@ internal static class XmlNodes
 
     public static string Required(XmlNode _node, string _name) =>
         _node.Attributes?[_name]?.Value ?? throw new FormatException($"<{_node.Name}> has no attribute \"{_name}\".");
+
+    /// <summary>What parsing a damaged document or field can throw: XML syntax, a bad declaration, a bad number.</summary>
+    public static bool IsParseFailure(Exception _e) =>
+        _e is XmlException or FormatException or OverflowException or ArgumentException or InvalidOperationException;
+
+    /// <summary>Runs a reader on a packaged description; what it cannot parse becomes an error naming the file.</summary>
+    public static T ReadPackaged<T>(TextAsset _asset, Func<string, T> _read)
+    {
+        try
+        {
+            return _read(_asset.Text);
+        }
+        catch (Exception e) when (IsParseFailure(e))
+        {
+            throw new AssetFormatException(_asset.AssetPath, e.Message, e);
+        }
+    }
 
     public static int Int(string _text) => int.Parse(_text, NumberStyles.Integer, CultureInfo.InvariantCulture);
 

@@ -7,8 +7,10 @@ namespace Dicebox;
 /// <summary>
 /// One set of dice laid out in grid cells, and the only way a mode rolls them: it starts a roll on every unlocked
 /// die at once, tells the scene when the roll starts and when the last die has come to rest, answers value
-/// queries and shows or hides dice.
+/// queries and shows or hides dice. It ticks late: its end-of-roll check in the fixed step sees every die's step of
+/// that same step, wherever the dice sit in the scene.
 /// </summary>
+[UpdateOrder(UpdatePhase.Late)]
 public sealed partial class CDiceManager : Behaviour, IDiceRollOwner
 {
     public const string RolledValueFormat = "N0";
@@ -66,7 +68,6 @@ public sealed partial class CDiceManager : Behaviour, IDiceRollOwner
             cell.m_DiceObject.StartRoll(forced, _favourHighDiceValues);
         }
 
-        WatchAfterDice();
         return true;
     }
 
@@ -159,16 +160,13 @@ public sealed partial class CDiceManager : Behaviour, IDiceRollOwner
         m_OverDiceGroup = null;
         m_IsRolling = false;
         m_DiceCount = m_DiceRects.Count;
-        EnableWatch(true);
     }
-
-    protected override void OnDisable() => EnableWatch(false);
 
     /// <summary>
     /// The fixed-step end of a roll, run after every die's own step: once all dice are at rest, the stopped
     /// messages go out (one step after the last die finished) and the rolled value is summed.
     /// </summary>
-    private void CheckStoppedRolling()
+    protected override void FixedUpdate()
     {
         if (!m_IsRolling || StillRolling())
         {

@@ -15,5 +15,11 @@ public static class GameScenes
         registry.Register(PipelineScene.Name, PipelineScene.Build);
         registry.Register(GraphicsLabScene.Name, GraphicsLabScene.Build);
         registry.Register(DiceLabScene.Name, DiceLabScene.Build);
+        registry.Register(OneEightyLabScene.Name, OneEightyLabScene.Build);
+        registry.Register(RngLabScene.Name, RngLabScene.Build);
+        registry.Register(OneEightyLabScene.DemoName, OneEightyLabScene.BuildDemo);
+        registry.Register(RngLabScene.DemoName, RngLabScene.BuildDemo);
+        registry.Register(AdsLabScene.Name, AdsLabScene.Build);
+        registry.Register(TumblegridLabScene.Name, TumblegridLabScene.Build);
     }
 }

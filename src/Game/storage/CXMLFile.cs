@@ -56,8 +56,10 @@ internal static class CXMLFile
 
             reason = "its document element is not <" + _requiredRoot + ">";
         }
-        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (XmlNodes.IsParseFailure(e) || e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            // A damaged declaration throws ArgumentException rather than XmlException; every way a file fails to
+            // parse takes this path, or the store would stay unloaded and never save again.
             reason = e.Message;
         }
 
@@ -108,6 +110,34 @@ internal static class CXMLFile
         {
             return false;
         }
+    }
+
+    /// <summary>The index of the first character an XML document cannot hold (a control character, a lone surrogate, U+FFFE, U+FFFF), or -1.</summary>
+    public static int FirstUnstorableChar(string? _value)
+    {
+        if (_value is null)
+        {
+            return -1;
+        }
+
+        for (int i = 0; i < _value.Length; i++)
+        {
+            char c = _value[i];
+            if (XmlConvert.IsXmlChar(c))
+            {
+                continue;
+            }
+
+            if (i + 1 < _value.Length && XmlConvert.IsXmlSurrogatePair(_value[i + 1], c))
+            {
+                i++;
+                continue;
+            }
+
+            return i;
+        }
+
+        return -1;
     }
 
     public static XmlElement? FirstChildNamed(XmlNode? _node, string _name)

@@ -128,7 +128,11 @@ public sealed partial class CXMLStorage
         {
             if (attribute.Name == _attribute)
             {
-                attribute.Value = _value;
+                if (IsStorableValue(_element, _attribute, _value))
+                {
+                    attribute.Value = _value ?? "";
+                }
+
                 return;
             }
         }
@@ -221,10 +225,14 @@ public sealed partial class CXMLStorage
         return true;
     }
 
-    /// <summary>Sets the attribute, created by the element's own document when missing.</summary>
+    /// <summary>
+    /// Sets the attribute, created by the element's own document when missing. A value XML cannot hold is refused
+    /// with a log line and the attribute keeps what it had: stored, it would make every later save of the whole
+    /// file fail.
+    /// </summary>
     private void SetAttribute(XmlElement? _element, string _attribute, string _value)
     {
-        if (_element is null || !IsUsableElementName(_attribute, "attribute"))
+        if (_element is null || !IsUsableElementName(_attribute, "attribute") || !IsStorableValue(_element, _attribute, _value))
         {
             return;
         }
@@ -237,5 +245,19 @@ public sealed partial class CXMLStorage
         }
 
         attribute.Value = _value ?? "";
+    }
+
+    private bool IsStorableValue(XmlElement _element, string _attribute, string? _value)
+    {
+        int bad = CXMLFile.FirstUnstorableChar(_value);
+        if (bad < 0)
+        {
+            return true;
+        }
+
+        Problem("[ XML Storage: ERROR the value of '" + _attribute + "' on <" + _element.Name + "> holds U+"
+            + ((int)_value![bad]).ToString("X4", System.Globalization.CultureInfo.InvariantCulture)
+            + ", which XML cannot store; the attribute keeps its previous value ]");
+        return false;
     }
 }

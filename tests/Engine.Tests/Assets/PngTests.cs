@@ -8,6 +8,21 @@ public class PngTests
 {
     private const string Name = "textures/fixture.png";
 
+    // Found by fuzzing the decoder. A 67-byte file claiming 8192 x 8192 RGBA, holding two bytes of image data.
+    private const string HugeClaim =
+        "89504e470d0a1a0a0000000d494844520000200000002000080600000072aaca590000000a4944415478da6360000000020001e527defc0000000049454e44ae426082";
+
+    // A good 4 x 4 grey header and only one row of image data.
+    private const string ShortData =
+        "89504e470d0a1a0a0000000d49484452000000040000000408000000008c9ac1a20000000d4944415478da636064626601000019000b380454b40000000049454e44ae426082";
+
+    // The same image with a zlib stream that asks for a preset dictionary.
+    private const string PresetDictionary =
+        "89504e470d0a1a0a0000000d49484452000000040000000408000000008c9ac1a2000000134944415478200000000163606462666140250001900029b2bafad00000000049454e44ae426082";
+
+    // 31 bytes: the signature and an IHDR chunk whose length field claims 64 bytes.
+    private const string TinyHeader = "89504e470d0a1a0a0000004049484452000000000000000000000000000000";
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(3, 2)]
@@ -149,6 +164,15 @@ public class PngTests
             { "shorter than the image", BuildPng(2, 2, 2, [rgb], 0) },
             { "not valid zlib", [.. good[..33], .. idat.ToArray(), .. good[^12..]] },
             { "first chunk is not IHDR", [.. good[..8], .. idat.ToArray(), .. good[8..]] },
+            { "shorter than the image", Convert.FromHexString(ShortData) },
+            { "shorter than the image", Convert.FromHexString(HugeClaim) },
+            { "cannot be inflated", Convert.FromHexString(PresetDictionary) },
+            { "longer than the image", BuildPng(2, 1, 2, [rgb, rgb], 0) },
+            { "not valid zlib", WithImageData(good, data => data[^1] ^= 0x55) },
+            { "IDAT chunk is damaged", Flip(good, 33 + 8 + 2) },
+            { "IHDR chunk is damaged", Flip(good, 8 + 8 + 9) },
+            { "image size 8193x1", BuildPng(8193, 1, 0, [new byte[8193]], 0) },
+            { "image size 1x4294967295", BuildPng(1, -1, 0, [[0]], 0) },
         };
     }
 
@@ -160,6 +184,75 @@ public class PngTests
 
         Assert.Contains(Name, e.Message);
         Assert.Contains(reason, e.Message);
+    }
+
+    [Theory]
+    [MemberData(nameof(MalformedFiles))]
+    public void TheCheckAtLoadRefusesWhatDecodingWouldRefuse(string reason, byte[] bytes)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => PngDecoder.Check(new MemoryStream(bytes), Name));
+
+        Assert.Contains(Name, e.Message);
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void TheCheckGivesTheSizeOfAGoodFile()
+    {
+        byte[] png = BuildPng(3, 2, colourType: 3, [[0, 1, 2], [2, 2, 0]], filter: 4, palette: [255, 0, 0, 0, 255, 0, 0, 0, 255]);
+
+        Assert.Equal((3, 2), PngDecoder.Check(new MemoryStream(png), Name));
+    }
+
+    [Fact]
+    public void ATinyFileClaimingAHugeImageIsRefusedWithoutAllocatingForIt()
+    {
+        byte[] png = Convert.FromHexString(HugeClaim);
+        Assert.Equal(67, png.Length);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<InvalidDataException>(() => PngDecoder.Decode(new MemoryStream(png), Name));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 4 << 20, $"{allocated} bytes allocated for a 67-byte file");
+    }
+
+    public static TheoryData<string, string> TinyFiles => new()
+    {
+        { "", "bad signature" },
+        { "89504e470d0a1a0a", "the file ends inside its header" },
+        { TinyHeader, "IHDR has the wrong length" },
+        // A real header cut before its checksum.
+        { "89504e470d0a1a0a0000000d4948445200000004000000040800000000", "the file ends inside its header" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TinyFiles))]
+    public void TheSizeReaderRefusesTinyFilesNamingThem(string hex, string reason)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => PngDecoder.ReadSize(Convert.FromHexString(hex), Name));
+
+        Assert.Contains(Name, e.Message);
+        Assert.Contains(reason, e.Message);
+    }
+
+    private static byte[] Flip(byte[] file, int offset)
+    {
+        byte[] copy = (byte[])file.Clone();
+        copy[offset] ^= 0x10;
+        return copy;
+    }
+
+    /// <summary>The file with its single IDAT chunk's data changed and the chunk's checksum made right again.</summary>
+    private static byte[] WithImageData(byte[] file, Action<byte[]> change)
+    {
+        const int start = 33;
+        int length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(start));
+        byte[] data = file[(start + 8)..(start + 8 + length)];
+        change(data);
+        var chunk = new MemoryStream();
+        PngEncoder.WriteChunk(chunk, "IDAT", data);
+        return [.. file[..start], .. chunk.ToArray(), .. file[(start + 12 + length)..]];
     }
 
     /// <summary>Builds a PNG chunk by chunk, filtering each row the way an encoder would.</summary>

@@ -63,6 +63,55 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void A_press_and_release_between_two_frames_is_held_for_one_frame_at_the_press_position()
+    {
+        using var host = new TestHost(width: 1080, height: 1920);
+        InputState input = host.World.Input;
+        var press = new Vector2(100f, 200f);
+        var later = new Vector2(500f, 700f);
+        input.Enqueue(InputEvent.MouseButton(0, true, press, true));
+        input.Enqueue(InputEvent.MouseButton(0, false, press, true));
+        input.Enqueue(InputEvent.MouseMoved(later, true));
+
+        host.Step();
+        Assert.Equal((true, true, false), (input.GetMouseButtonDown(0), input.GetMouseButton(0), input.GetMouseButtonUp(0)));
+        Assert.Equal(new Vector3(press, 0f), input.MousePosition);
+        Assert.Equal((TouchPhase.Began, press), (input.GetTouch(0).Phase, input.GetTouch(0).Position));
+
+        host.Step();
+        Assert.Equal((false, false, true), (input.GetMouseButtonDown(0), input.GetMouseButton(0), input.GetMouseButtonUp(0)));
+        Assert.Equal(new Vector3(later, 0f), input.MousePosition);
+        Assert.Equal(TouchPhase.Ended, input.GetTouch(0).Phase);
+        Assert.Equal(0, input.QueuedEventCount);
+    }
+
+    [Fact]
+    public void Two_clicks_and_a_key_tap_queued_in_one_frame_all_reach_later_frames_in_order()
+    {
+        using var host = new TestHost(width: 1080, height: 1920);
+        InputState input = host.World.Input;
+        var at = new Vector2(10f, 10f);
+        input.FeedKey(Key.Space, true);
+        input.FeedKey(Key.Space, false);
+        for (int click = 0; click < 2; click++)
+        {
+            input.Enqueue(InputEvent.MouseButton(0, true, at, true));
+            input.Enqueue(InputEvent.MouseButton(0, false, at, true));
+        }
+
+        var frames = new List<string>();
+        for (int frame = 0; frame < 5; frame++)
+        {
+            host.Step();
+            frames.Add($"{(input.GetMouseButtonDown(0) ? "down" : "")}{(input.GetMouseButtonUp(0) ? "up" : "")}"
+                + $"{(input.GetKeyDown(Key.Space) ? "+space" : "")}{(input.GetKeyUp(Key.Space) ? "-space" : "")}");
+        }
+
+        // Strictly in order: an edge that has to wait holds back everything queued after it.
+        Assert.Equal(["+space", "down-space", "up", "down", "up"], frames);
+    }
+
+    [Fact]
     public void A_moved_touch_reports_its_delta_and_a_tap_count_of_one()
     {
         using var host = new TestHost();

@@ -50,6 +50,45 @@ public class FileSafetyTests
     }
 
     [Fact]
+    public void AnotherInstanceSavingTheSameFileDoesNotShareOurTemporaryFile()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File("prefs.json");
+        string theirs = path + ".tmp";
+        File.WriteAllText(path, "old");
+
+        // Another process in the middle of its own save of the same file holds its temporary file.
+        using (var other = new FileStream(theirs, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            other.Write("theirs, half written"u8);
+            other.Flush();
+
+            AtomicFile.WriteAllText(path, "ours");
+        }
+
+        Assert.Equal("ours", File.ReadAllText(path));
+        Assert.Equal("theirs, half written", File.ReadAllText(theirs));
+        Assert.NotEqual(theirs, AtomicFile.TempPathFor(path));
+        Assert.StartsWith(path + ".", AtomicFile.TempPathFor(path), StringComparison.Ordinal);
+        Assert.Equal([path, theirs], Directory.GetFiles(dir.Path).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void TheDirectoryIsFlushedAfterTheRenameSoTheNewNameSurvivesAPowerCut()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File("prefs.json");
+        File.WriteAllText(path, "old");
+        var flushes = new List<(string Directory, string Content)>();
+
+        AtomicFile.WriteAllBytes(path, "new"u8, beforeReplace: null, flushDirectory: d => flushes.Add((d, File.ReadAllText(path))));
+
+        Assert.Equal([(dir.Path, "new")], flushes);
+        Assert.Equal(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), AtomicFile.FlushDirectory(dir.Path));
+        Assert.False(AtomicFile.FlushDirectory(Path.Combine(dir.Path, "missing")));
+    }
+
+    [Fact]
     public void SetAsideMovesTheFileToATimestampedNameAndLogsOneLine()
     {
         using var dir = new TempDirectory();
@@ -113,5 +152,28 @@ public class FileSafetyTests
         Assert.False(SafeFileName.TryResolve(dir.Path, name, out _));
         var e = Assert.Throws<ArgumentException>(() => SafeFileName.Resolve(dir.Path, name));
         Assert.Contains(dir.Path, e.Message);
+    }
+
+    public static TheoryData<string> DeviceNames =>
+    [
+        "CON", "PRN", "AUX", "NUL", "CONIN$", "CONOUT$",
+        "COM0", "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9", "COM\u00B9", "COM\u00B2", "COM\u00B3",
+        "LPT0", "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9", "LPT\u00B9", "LPT\u00B2", "LPT\u00B3",
+    ];
+
+    [Theory]
+    [MemberData(nameof(DeviceNames))]
+    public void WindowsDeviceNamesAreRefusedInAnyCaseAndWithAnyExtension(string device)
+    {
+        using var dir = new TempDirectory();
+
+        foreach (string name in new[] { device, device.ToLowerInvariant(), device + ".xml", device + " .txt", device + ".tar.gz" })
+        {
+            Assert.False(SafeFileName.IsValidGroupName(name), name);
+            Assert.False(SafeFileName.TryResolve(dir.Path, name, out _), name);
+        }
+
+        Assert.True(SafeFileName.IsValidGroupName(device + "x"));
+        Assert.True(SafeFileName.IsValidGroupName("my" + device));
     }
 }

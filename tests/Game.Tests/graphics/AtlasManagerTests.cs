@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dicebox;
 using Dicebox.Engine;
+using Dicebox.Engine.Assets;
 
 namespace DiceboxTests.Graphics;
 
@@ -112,9 +113,11 @@ public sealed class AtlasManagerTests : IDisposable
     [Fact]
     public void A_parse_failure_stops_the_build_and_reaches_the_caller()
     {
-        Atlas.AddSheetData(new TextAsset("broken", "<Settings><Sheets count=\"x\" /></Settings>"), "");
-        Assert.Throws<FormatException>(Atlas.LoadAtlasData);
-        Assert.Throws<FormatException>(() => Atlas.LoadTexturesFromAssetBundleManager(""));
+        Atlas.AddSheetData(new TextAsset("broken", "<Settings><Sheets count=\"x\" /></Settings>", "resources/broken.xml"), "");
+        var e = Assert.Throws<AssetFormatException>(Atlas.LoadAtlasData);
+        Assert.Equal("resources/broken.xml", e.AssetPath);
+        Assert.IsType<FormatException>(e.InnerException);
+        Assert.Throws<AssetFormatException>(() => Atlas.LoadTexturesFromAssetBundleManager(""));
     }
 
     [Fact]

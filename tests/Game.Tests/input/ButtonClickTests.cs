@@ -26,6 +26,18 @@ public sealed class ButtonClickTests : IDisposable
         Assert.Equal(["b.click", "b.release"], m_Scene.Calls);
     }
 
+    [Fact]
+    public void The_click_fires_on_the_frame_of_the_press_and_the_release_on_the_frame_of_the_release()
+    {
+        m_Scene.AddButton("b", _ButtonType.Single, On);
+        m_Scene.Settle();
+
+        m_Scene.Host.Press(On);
+        Assert.Equal(["b.click"], m_Scene.Calls);
+        m_Scene.Host.Release();
+        Assert.Equal(["b.click", "b.release"], m_Scene.Calls);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0, "b.click,b.release")]
     [InlineData(0f, 0f, 3, "b.click,b.release")]

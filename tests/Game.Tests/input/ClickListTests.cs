@@ -102,7 +102,8 @@ public sealed class ClickListTests : IDisposable
         Assert.Equal(_afterSecond, m_Scene.Calls.Count);
         GameObject?[] expected = [first.GameObject, second.GameObject];
         Assert.Equal(_type == CGenericClickList._ClickType.OnRelease ? [] : expected, heldOver);
-        Assert.Equal(_type == CGenericClickList._ClickType.OnRelease ? expected : [], collector.m_ObjectsClicked);
+        // The list keeps the result of its last collecting click for its readers.
+        Assert.Equal(expected, collector.m_ObjectsClicked);
     }
 
     /// <summary>A second press counts as the double click only inside the list's window; a later one opens a new window.</summary>

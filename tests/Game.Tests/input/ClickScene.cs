@@ -19,9 +19,9 @@ internal sealed class ClickScene : IDisposable
     public const string ButtonImage = "button_primary.png";
     public const string PanelImage = "dialog_grey.png";
 
-    public ClickScene()
+    public ClickScene(string _dataDirectory = "")
     {
-        Host = new TestHost(new WorldOptions { AssetRoot = Here(), VersionAssembly = typeof(Game).Assembly });
+        Host = new TestHost(new WorldOptions { AssetRoot = Here(), VersionAssembly = typeof(Game).Assembly, DataDirectory = _dataDirectory });
         Host.Build(_ =>
         {
             Camera camera = new GameObject("Camera").AddComponent<Camera>();

@@ -64,6 +64,22 @@ public sealed class DiceLabTests
     }
 
     [Fact]
+    public void A_click_shorter_than_a_frame_still_rolls_the_dice()
+    {
+        using var lab = new DiceLabRig(3, _autoRoll: false);
+        lab.Host.RunFor(1f);
+        Vector2 at = lab.Host.ToScreen(s_TapPoint);
+        lab.World.Input.Enqueue(InputEvent.MouseButton(0, true, at, true));
+        lab.World.Input.Enqueue(InputEvent.MouseButton(0, false, at, true));
+
+        lab.Host.Step();
+        int afterPress = lab.Count(" rolling");
+        lab.Host.Step();
+
+        Assert.Equal((2, 2), (afterPress, lab.Count(" rolling")));
+    }
+
+    [Fact]
     public void A_tap_while_the_dice_tumble_changes_nothing()
     {
         using var lab = new DiceLabRig(5);

@@ -1,5 +1,6 @@
 using System.Xml.Linq;
 using Dicebox;
+using Dicebox.Engine.Storage;
 using DiceboxTests.TestSupport;
 
 namespace DiceboxTests.Storage;
@@ -17,6 +18,10 @@ public class CXMLStorageFileSafetyTests
     [InlineData("prefstore.xml", false, "\u0001\u0002 not xml at all")]
     [InlineData("prefstore.xml", false, "<config><stats id=\"0\"/></config>")]
     [InlineData("stats.xml", true, "<settings><best score=")]
+    // Found by fuzzing: a damaged declaration, and one byte inserted at offset 18 of a saved file.
+    [InlineData("prefstore.xml", false, "<?xml version=\"1.0]\"?><settings/>")]
+    [InlineData("prefstore.xml", false, "<?xml version=\"1.0~\" encoding=\"utf-8\"?>\n<settings>\n  <stats id=\"0\" />\n</settings>\n")]
+    [InlineData("stats.xml", true, "<?xml version=\"2.0\"?><stats/>")]
     public void AnUnreadableFileIsSetAsideWithOneLogLineAndTheStoreStartsAfresh(string _file, bool _split, string _content)
     {
         using var dir = new TempDirectory();
@@ -38,6 +43,41 @@ public class CXMLStorageFileSafetyTests
         Assert.Equal("7", (string?)XDocument.Load(path).Descendants("best").Single().Attribute("score"));
     }
 
+    [Theory]
+    // Escaped, because the test runner turns lone surrogates in its arguments into U+FFFD.
+    [InlineData(@"Bo\u0001", false)]
+    [InlineData(@"Bo\u0000", false)]
+    [InlineData(@"\u001b[31m", false)]
+    [InlineData(@"Bo\uD800", false)]
+    [InlineData(@"\uDC00Bo", false)]
+    [InlineData(@"Bo\uFFFE", false)]
+    [InlineData(@"Bo\uFFFF", false)]
+    [InlineData(@"Bo\uD83D\uDE00", true)]
+    [InlineData(@"Bo\tand\nline", true)]
+    public void AValueXmlCannotHoldIsRefusedAloneAndTheRestOfTheFileStillSaves(string _escaped, bool _storable)
+    {
+        string value = System.Text.RegularExpressions.Regex.Unescape(_escaped);
+        using var dir = new TempDirectory();
+        string path = Path.Combine(dir.Path, "prefstore.xml");
+        File.WriteAllText(path, "<settings><stats id=\"0\"><best score=\"120\"/></stats><names id=\"1\"><player name=\"Ann\"/></names></settings>");
+        using var game = new StorageGame(dir.Path);
+        CXMLStorage xml = game.AddXml(false, ("stats", 0), ("names", 1));
+
+        xml.UpdateAttribute(1, "player", "name", value, true);
+        xml.UpdateAttribute(1, xml.FindData(1, "player", false)!, "nick", value);
+        xml.AddNodeData(1, "rival", [new CXMLStorage.CAttributeData { m_Label = "name", m_Value = value }]);
+        xml.UpdateAttribute(0, "best", "score", "130", true);
+
+        XDocument saved = XDocument.Load(path);
+        Assert.Equal("130", (string?)saved.Descendants("best").Single().Attribute("score"));
+        XElement player = saved.Descendants("player").Single();
+        Assert.Equal(_storable ? value : "Ann", (string?)player.Attribute("name"));
+        Assert.Equal(_storable ? value : null, (string?)player.Attribute("nick"));
+        Assert.Equal(_storable ? value : null, (string?)saved.Descendants("rival").Single().Attribute("name"));
+        Assert.Equal(_storable ? 0 : 3, game.Logs.Count(l => l.Contains("which XML cannot store", StringComparison.Ordinal)));
+        Assert.DoesNotContain(game.Logs, l => l.Contains("was not saved", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ACrashBetweenWriteAndRenameLeavesWhatWasSavedBefore()
     {
@@ -45,14 +85,14 @@ public class CXMLStorageFileSafetyTests
         string path = Path.Combine(dir.Path, "prefstore.xml");
         File.WriteAllText(path, SavedFile);
         // What a crash mid-save leaves: the half-written temporary file beside the untouched old one.
-        File.WriteAllText(path + ".tmp", "<settings><stats id=\"0\"><best score=\"99");
+        File.WriteAllText(AtomicFile.TempPathFor(path), "<settings><stats id=\"0\"><best score=\"99");
         using var game = new StorageGame(dir.Path);
 
         CXMLStorage xml = game.AddXml(false, ("stats", 0));
         Assert.Equal("120", xml.GetAttributeValue(0, "best", "score"));
 
         xml.UpdateAttribute(0, "best", "score", "130", true);
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.False(File.Exists(AtomicFile.TempPathFor(path)));
         Assert.Equal("130", (string?)XDocument.Load(path).Descendants("best").Single().Attribute("score"));
         Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
     }
@@ -66,7 +106,7 @@ public class CXMLStorageFileSafetyTests
         using var game = new StorageGame(dir.Path);
         CXMLStorage xml = game.AddXml(false, ("stats", 0));
         string before = File.ReadAllText(path);
-        Directory.CreateDirectory(path + ".tmp");
+        Directory.CreateDirectory(AtomicFile.TempPathFor(path));
 
         xml.UpdateAttribute(0, "best", "score", "130", true);
 
@@ -74,7 +114,7 @@ public class CXMLStorageFileSafetyTests
         Assert.Equal("120", (string?)XDocument.Parse(before).Descendants("best").Single().Attribute("score"));
         Assert.Single(game.Logs, l => l.Contains("was not saved, the previous file is kept", StringComparison.Ordinal));
 
-        Directory.Delete(path + ".tmp");
+        Directory.Delete(AtomicFile.TempPathFor(path));
         xml.SaveLoadData(0);
         Assert.Equal("130", (string?)XDocument.Load(path).Descendants("best").Single().Attribute("score"));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dicebox.Engine;
+using Dicebox.Engine.Assets;
 
 namespace Dicebox.Scenes;
 
@@ -91,5 +92,5 @@ public static class RootKit
 
     private static TextAsset Require(string _path) =>
         Resources.Load<TextAsset>(_path)
-        ?? throw new FileNotFoundException($"The packaged description 'resources/{_path}.xml' is missing or unreadable under the asset root.");
+        ?? throw new AssetNotFoundException("resources/" + _path + ".xml", World.Current.Assets.Root);
 }

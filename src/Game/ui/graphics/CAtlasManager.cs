@@ -110,7 +110,8 @@ public sealed partial class CAtlasManager : Behaviour
     /// Rebuilds the table from every description. The image table is emptied with the name list, so that ids
     /// from <see cref="GetImageIDFromFilename"/> always index the matching image. The sheets of the previous
     /// build are let go once; their textures are destroyed unless the new build loaded the same ones again.
-    /// A parse failure is passed on.
+    /// A description that does not parse, or a sheet that cannot be decoded, throws an
+    /// <see cref="Engine.Assets.AssetFormatException"/> naming the file.
     /// </summary>
     public void LoadSheetData()
     {
@@ -171,7 +172,7 @@ public sealed partial class CAtlasManager : Behaviour
     private void LoadDescription(AtlasData _entry)
     {
         string assetName = _entry.m_AtlasData!.Name;
-        CAtlasDescription description = CAtlasDescriptionReader.Read(_entry.m_AtlasData.Text);
+        CAtlasDescription description = XmlNodes.ReadPackaged(_entry.m_AtlasData, CAtlasDescriptionReader.Read);
         m_Documents.Add(new DocumentData { m_Name = assetName, m_Description = description });
         if (!description.m_HasSheetList)
         {

@@ -63,8 +63,9 @@ public sealed class CFontManager : Behaviour
 
     /// <summary>
     /// Rebuilds the table from the descriptions added since the last load, one entry per font, each with its own
-    /// material on the description's sheet. With no descriptions waiting the table is left as it is. A parse
-    /// failure stops loading and is passed on.
+    /// material on the description's sheet. With no descriptions waiting the table is left as it is. A description
+    /// that does not parse, or a sheet that cannot be decoded, stops loading with an
+    /// <see cref="Engine.Assets.AssetFormatException"/> naming the file.
     /// </summary>
     public void LoadLibrary()
     {
@@ -80,7 +81,9 @@ public sealed class CFontManager : Behaviour
         Shader shader = Util.SheetShader();
         foreach (CFontData source in m_InitialFontList)
         {
-            CFontDescription description = CFontDescriptionReader.Read(source.m_FontXmlFile?.Text ?? "");
+            CFontDescription description = source.m_FontXmlFile is { } file
+                ? XmlNodes.ReadPackaged(file, CFontDescriptionReader.Read)
+                : CFontDescriptionReader.Read("");
             string path = source.m_Name.Contains(FontTextureFolder, StringComparison.Ordinal)
                 ? source.m_Name
                 : FontTextureFolder + source.m_AssetName;

@@ -66,6 +66,12 @@ public sealed partial class UIQuadObject
         }
 
         Mesh? mesh = graphic.m_Components.m_Filter?.Mesh;
+        if (EngineObject.Exists(mesh) && mesh.VertexCount == 0 && colours.Length > 0)
+        {
+            // A label whose text was set before its first build has colours and no mesh yet; that build writes them.
+            return;
+        }
+
         if (colours.Length != (m_Vertices?.Length ?? 0) || (EngineObject.Exists(mesh) && mesh.VertexCount != colours.Length))
         {
             Util.Log(this, "[ Vertices -> Colour Error ]" + ObjectName, m_SceneObject, Logging._LogType.Error);
@@ -77,9 +83,10 @@ public sealed partial class UIQuadObject
             WriteQuadColours(colours, stored);
             PushColours(colours);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             Util.Log(this, "[ Error ] ( " + ObjectName + " )", m_SceneObject, Logging._LogType.Error);
+            Util.LogException(m_SceneObject, e, "colouring the quad");
         }
     }
 
@@ -106,9 +113,16 @@ public sealed partial class UIQuadObject
 
     private string ObjectName => m_SceneObject is null ? "" : m_SceneObject.Name;
 
-    /// <summary>Writes the four colours of every enabled quad whose slots fit in the array.</summary>
+    /// <summary>Writes the colours of every enabled quad (or triangle) whose slots fit in the array.</summary>
     private void WriteQuadColours(Color[] _colours, Color _colour)
     {
+        if (DrawType == _DrawType.Tris)
+        {
+            // Triangle meshes take every triangle, enabled or not, and have no per-triangle colours.
+            Array.Fill(_colours, _colour);
+            return;
+        }
+
         int k = 0;
         foreach (CSingleQuadData quad in m_Quads)
         {

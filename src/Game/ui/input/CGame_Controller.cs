@@ -7,7 +7,9 @@ namespace Dicebox;
 /// <summary>
 /// Turns the platform's touches (or the mouse) into ten touch slots with a small state machine, read once per
 /// frame. A new press shows a previous state of Pressing for exactly one frame, a release one of Released.
+/// It reads input before anything else ticks, so the root routes a press on the frame it arrives.
 /// </summary>
+[UpdateOrder(UpdatePhase.Input)]
 public sealed partial class CGame_Controller : Behaviour
 {
     public const int SlotCount = 10;

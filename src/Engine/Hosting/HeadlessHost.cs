@@ -1,0 +1,44 @@
+using Dicebox.Engine.Audio;
+
+namespace Dicebox.Engine.Hosting;
+
+/// <summary>
+/// Runs a world without a window, for real runs rather than tests: the world's own defaults hold as in the window
+/// (the system clock, a seed from its tick count, the given data directory and log), audio is silent, and frames
+/// of 1/60 s run back to back. Tests use <see cref="TestHost"/>, which adds a manual clock and a fixed seed.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public HeadlessHost(WorldOptions options, int width = 1080, int height = 1920)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        options.Audio ??= new SilentAudioBackend();
+        World = new World(options);
+        World.SetScreenSize(width, height);
+    }
+
+    public World World { get; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>
+    /// Runs up to <paramref name="frames"/> frames, each stepped and drawn as the window would, and stops early
+    /// when the game asks to quit; then runs the quit hooks, which save the preferences.
+    /// </summary>
+    public void Run(int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        for (int i = 0; i < frames && !World.QuitRequested; i++)
+        {
+            World.Frame(FrameSeconds);
+            World.BuildRenderFrame();
+            FramesRun++;
+        }
+
+        World.Quit();
+    }
+
+    public void Dispose() => World.Dispose();
+}

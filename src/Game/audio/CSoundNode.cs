@@ -1,0 +1,6 @@
+namespace Dicebox;
+
+/// <summary>The framework base of sound components.</summary>
+public abstract class CSoundNode : CBaseComponent
+{
+}

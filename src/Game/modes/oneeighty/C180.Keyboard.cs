@@ -1,0 +1,70 @@
+using Dicebox.Engine;
+using static Dicebox.Engine.EngineObject;
+
+namespace Dicebox;
+
+public sealed partial class C180
+{
+    /// <summary>The operator position the next operator key sets: 0, then 1, then 0 again.</summary>
+    public int m_KeyboardSlot;
+
+    /// <summary>
+    /// The keys, while the page takes taps: '+', '-' and '*' (or 'x') choose the operator of the next position,
+    /// Enter presses whichever of the roll and result buttons is shown.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!TakesInput())
+        {
+            return;
+        }
+
+        string? word = Input.GetKeyDown(Key.Plus) ? AddWord
+            : Input.GetKeyDown(Key.Minus) ? SubtractWord
+            : Input.GetKeyDown(Key.Multiply) || Input.GetKeyDown(Key.X) ? MultiplyWord
+            : null;
+        if (word is not null)
+        {
+            PickWithKeyboard(word);
+        }
+        else if (Input.GetKeyDown(Key.Enter))
+        {
+            PressShownButton();
+        }
+    }
+
+    private void PickWithKeyboard(string _word)
+    {
+        if (!m_CanAlterSymbols || (Exists(m_DiceManagerComp) && m_DiceManagerComp.StillRolling()))
+        {
+            return;
+        }
+
+        SetSelectedSymbol(m_KeyboardSlot == 0 ? "0," + _word : "1," + _word);
+        m_KeyboardSlot = 1 - m_KeyboardSlot;
+    }
+
+    private void PressShownButton()
+    {
+        GameObject? shown = Exists(m_RollButton) && m_RollButton.ActiveInHierarchy ? m_RollButton
+            : Exists(m_ResetButton) && m_ResetButton.ActiveInHierarchy ? m_ResetButton
+            : null;
+        CSprite? button = Exists(shown) ? shown.GetComponent<CSprite>() : null;
+        if (Exists(button))
+        {
+            button.ForceClick("");
+        }
+    }
+
+    /// <summary>Keys count only when a tap would: the page's click list is shown and switched on.</summary>
+    private bool TakesInput()
+    {
+        if (!Exists(m_MainClickList))
+        {
+            return true;
+        }
+
+        CGenericClickList? list = m_MainClickList.GetComponent<CGenericClickList>();
+        return m_MainClickList.ActiveInHierarchy && (!Exists(list) || list.m_Enable);
+    }
+}

@@ -1,0 +1,38 @@
+using System.Globalization;
+using System.Text;
+
+namespace Dicebox;
+
+public sealed partial class CCalculation
+{
+    /// <summary>One step of the search: a round's dice with two operators, and the totals before and after it.</summary>
+    public sealed class CSolution
+    {
+        public List<ulong> m_Values = [];
+        public string m_Symbol1 = "";
+        public string m_Symbol2 = "";
+        public int m_Round;
+        public ulong m_Result;
+        public ulong m_StartTotal;
+        public ulong m_EndTotal;
+        public int m_SolutionId = -1;
+
+        /// <summary>The expression as the player reads it, such as "3 + 4 x 2"; empty for a step without dice.</summary>
+        public string ValuesAsString()
+        {
+            if (m_Values.Count < 3)
+            {
+                return "";
+            }
+
+            var text = new StringBuilder()
+                .Append(m_Values[0].ToString(CultureInfo.InvariantCulture)).Append(' ').Append(m_Symbol1).Append(' ')
+                .Append(m_Values[1].ToString(CultureInfo.InvariantCulture)).Append(' ').Append(m_Symbol2).Append(' ')
+                .Append(m_Values[2].ToString(CultureInfo.InvariantCulture));
+            return text.Replace("*", "x").ToString();
+        }
+
+        /// <summary>The two operators alone, such as "+ x"; empty for a step without dice.</summary>
+        public string SymbolsAsString() => m_Values.Count < 3 ? "" : (m_Symbol1 + " " + m_Symbol2).Replace("*", "x", StringComparison.Ordinal);
+    }
+}
