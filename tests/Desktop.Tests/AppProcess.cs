@@ -48,9 +48,12 @@ internal static class AppProcess
     }
 
     /// <summary>Runs <c>dotnet Dicebox.dll</c> with the arguments, without sound; a run that outlives the timeout is killed and fails.</summary>
-    public static AppRun Run(TimeSpan _timeout, params string[] _arguments)
+    public static AppRun Run(TimeSpan _timeout, params string[] _arguments) => RunAt(Find(), _timeout, _arguments);
+
+    /// <summary>As <see cref="Run"/>, for a copy of the App elsewhere (with assets of its own beside it).</summary>
+    public static AppRun RunAt(string app, TimeSpan _timeout, params string[] _arguments)
     {
-        using Process process = Start(_arguments);
+        using Process process = StartAt(app, _arguments);
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(_timeout))
@@ -65,9 +68,10 @@ internal static class AppProcess
     }
 
     /// <summary>Starts <c>dotnet Dicebox.dll</c> with the arguments, without sound, its output redirected and not yet read.</summary>
-    public static Process Start(params string[] _arguments)
+    public static Process Start(params string[] _arguments) => StartAt(Find(), _arguments);
+
+    private static Process StartAt(string app, string[] _arguments)
     {
-        string app = Find();
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

@@ -1,5 +1,6 @@
 using Dicebox.Engine;
 using Dicebox.Engine.Desktop;
+using Microsoft.Xna.Framework.Audio;
 
 namespace Dicebox.Desktop.Tests;
 
@@ -41,6 +42,59 @@ public class AudioBackendTests(ITestOutputHelper output)
         Assert.True(voice.IsPlaying);
         Assert.Equal(loop, voice.Loop);
         Assert.Equal(0.5f, voice.Volume);
+    }
+
+    [Fact]
+    public void Disposing_the_backend_at_exit_releases_every_voice_and_cached_effect()
+    {
+        var log = new Lines();
+        var backend = MonoGameAudioBackend.CreateOrSilent(log);
+        if (backend is not MonoGameAudioBackend device)
+        {
+            // Without a device there is nothing to release; the silent backend holds no native buffers.
+            output.WriteLine($"no audio device here: {string.Join(" | ", log.All)}");
+            return;
+        }
+
+        var tone = AudioClip.Silence("tone", 1f);
+        var voice = device.CreateVoice(tone);
+        voice.Loop = true;
+        voice.Play();
+        Assert.True(voice.IsPlaying);
+        var effect = Assert.IsType<SoundEffect>(tone.BackendHandle);
+
+        device.Dispose();
+
+        Assert.True(effect.IsDisposed);
+        Assert.Null(tone.BackendHandle);
+        Assert.False(voice.IsPlaying);
+        using var late = device.CreateVoice(tone);
+        Assert.Null(tone.BackendHandle);
+        device.Dispose();
+    }
+
+    /// <summary>Every packaged sound goes onto the device as it is and plays there, without a line in the log.</summary>
+    [Fact]
+    public void Every_packaged_sound_plays_through_the_device()
+    {
+        var log = new Lines();
+        var backend = MonoGameAudioBackend.CreateOrSilent(log);
+        string folder = Path.Combine(AppProcess.Find(), "..", "assets", "resources", "audio");
+        string[] files = Directory.GetFiles(Path.GetFullPath(folder), "*.wav", SearchOption.AllDirectories);
+        Assert.NotEmpty(files);
+        foreach (string file in files)
+        {
+            using FileStream stream = File.OpenRead(file);
+            AudioClip clip = AudioClip.FromWav(stream, Path.GetFileName(file));
+            using var voice = backend.CreateVoice(clip);
+            voice.Volume = 0f;
+            voice.Play();
+            Assert.True(voice.IsPlaying, file);
+            voice.Stop();
+        }
+
+        output.WriteLine($"{files.Length} sounds on {backend.GetType().Name}");
+        Assert.Empty(log.All);
     }
 
     private sealed class Lines : ILogSink

@@ -17,6 +17,13 @@ public class SdlKeysTests
     [InlineData((1 << 30) | 69, Key.F12)]
     [InlineData((1 << 30) | 82, Key.Up)]
     [InlineData((1 << 30) | 78, Key.PageDown)]
+    [InlineData('+', Key.Plus)]
+    [InlineData('=', Key.Plus)]
+    [InlineData((1 << 30) | 87, Key.Plus)]
+    [InlineData('-', Key.Minus)]
+    [InlineData((1 << 30) | 86, Key.Minus)]
+    [InlineData('*', Key.Multiply)]
+    [InlineData((1 << 30) | 85, Key.Multiply)]
     [InlineData('A', Key.None)]
     [InlineData((1 << 30) | 70, Key.None)]
     public void SDL_key_codes_map_to_engine_keys(int keycode, Key expected) => Assert.Equal(expected, SdlKeys.ToEngine(keycode));

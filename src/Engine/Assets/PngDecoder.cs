@@ -22,7 +22,7 @@ public static class PngDecoder
     // claims a huge image costs no more than the data it holds.
     private const int FirstRawBuffer = 1 << 20;
 
-    public static PngImage Decode(Stream stream, string name) => Read(stream, name, keepPixels: true)!;
+    public static PngImage Decode(Stream stream, string name) => Read(stream, name, keepPixels: true).Image!;
 
     /// <summary>
     /// Checks the whole file as <see cref="Decode"/> would, to the last byte of its image data, without keeping
@@ -30,8 +30,7 @@ public static class PngDecoder
     /// </summary>
     public static (int Width, int Height) Check(Stream stream, string name)
     {
-        Header header = default;
-        Read(stream, name, keepPixels: false, h => header = h);
+        Header header = Read(stream, name, keepPixels: false).Header;
         return (header.Width, header.Height);
     }
 
@@ -67,13 +66,13 @@ public static class PngDecoder
         return (header.Width, header.Height);
     }
 
-    private static PngImage? Read(Stream stream, string name, bool keepPixels, Action<Header>? sawHeader = null)
+    private static (Header Header, PngImage? Image) Read(Stream stream, string name, bool keepPixels)
     {
         ArgumentNullException.ThrowIfNull(stream);
         ArgumentNullException.ThrowIfNull(name);
         try
         {
-            return DecodeChunks(stream, name, keepPixels, sawHeader);
+            return DecodeChunks(stream, name, keepPixels);
         }
         catch (EndOfStreamException)
         {
@@ -81,7 +80,7 @@ public static class PngDecoder
         }
     }
 
-    private static PngImage? DecodeChunks(Stream stream, string name, bool keepPixels, Action<Header>? sawHeader)
+    private static (Header Header, PngImage? Image) DecodeChunks(Stream stream, string name, bool keepPixels)
     {
         Span<byte> signature = stackalloc byte[8];
         stream.ReadExactly(signature);
@@ -141,7 +140,6 @@ public static class PngDecoder
                     }
 
                     header = ReadHeader(data!, name);
-                    sawHeader?.Invoke(header.Value);
                     break;
                 case "PLTE":
                     palette = ReadPalette(data!, name);
@@ -150,7 +148,7 @@ public static class PngDecoder
                     transparency = data;
                     break;
                 case "IEND":
-                    return BuildImage(header!.Value, palette, transparency, imageData, name, keepPixels);
+                    return (header!.Value, BuildImage(header.Value, palette, transparency, imageData, name, keepPixels));
                 default:
                     // Bit 5 of the first letter clear (upper case) marks a chunk a reader must understand.
                     if ((typeBytes[0] & 0x20) == 0)

@@ -27,6 +27,7 @@ public sealed class World : IDisposable
     private readonly List<AsyncOperation> _completing = [];
     private readonly Dictionary<Type, object> _singletons = [];
     private readonly Action<Exception> _reportPosted;
+    private readonly HashSet<string> _missingReceivers = new(StringComparer.Ordinal);
     private PreferenceStore? _prefs;
     private bool _initialFocusSent;
     private bool _quitHooksRun;
@@ -368,6 +369,15 @@ public sealed class World : IDisposable
     }
 
     internal void CompleteNextFrame(AsyncOperation operation) => _completeNextFrame.Add(operation);
+
+    /// <summary>A by-name call found no method to run: warned once per method name.</summary>
+    internal void ReportMissingReceiver(string methodName, string objectName)
+    {
+        if (_missingReceivers.Add(methodName))
+        {
+            Log.Write(LogLevel.Warning, $"No component of '{objectName}' has a method '{methodName}' for the by-name call; later calls of '{methodName}' without a receiver are not reported.");
+        }
+    }
 
     internal void LogException(Exception e, string where) =>
         Log.Write(LogLevel.Error, $"{e.GetType().Name} in {where}: {e.Message}\n{e.StackTrace}");

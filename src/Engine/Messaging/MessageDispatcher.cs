@@ -5,7 +5,8 @@ namespace Dicebox.Engine;
 /// <summary>
 /// Delivers a by-name call to every component of an object that has a matching public method, synchronously
 /// and in component order. The component list is copied first, so receivers may add, remove, activate or
-/// destroy anything, including by sending further messages.
+/// destroy anything, including by sending further messages. A call that no component of the object can take is
+/// no error, but the world warns once per method name, so a miswired scene shows in the log.
 /// </summary>
 internal static class MessageDispatcher
 {
@@ -25,6 +26,7 @@ internal static class MessageDispatcher
         List<Component> components = target.ComponentList;
         int count = components.Count;
         Component[] snapshot = ArrayPool<Component>.Shared.Rent(count);
+        bool received = false;
         try
         {
             components.CopyTo(snapshot);
@@ -33,6 +35,7 @@ internal static class MessageDispatcher
                 Component receiver = snapshot[i];
                 if (!receiver.IsDestroyed && MessageTable.For(receiver.GetType()).TryGet(methodName, out MessageTarget method))
                 {
+                    received = true;
                     method.Invoke(receiver, argument);
                 }
             }
@@ -41,6 +44,11 @@ internal static class MessageDispatcher
         {
             Array.Clear(snapshot, 0, count);
             ArrayPool<Component>.Shared.Return(snapshot);
+        }
+
+        if (!received)
+        {
+            World.CurrentOrNull?.ReportMissingReceiver(methodName, target.Name);
         }
     }
 }

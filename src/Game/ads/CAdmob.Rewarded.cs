@@ -111,6 +111,8 @@ public sealed partial class CAdmob
     private void HandleRewardedShowFailed(AdError _error)
     {
         Util.Log(this, "[ Rewarded Video Failed to Load ] " + _error?.Message, null, Logging._LogType.General);
+        // A video that failed to show can't be shown again; letting it go lets the countdown load the next one.
+        DestroyRewardedVideo();
         Util.ProcessMessages(m_RewardedVideoDetails.m_OnFailedMessages);
         m_RewardedVideoDetails.m_FailedCheckAmount--;
         if (m_RewardedVideoDetails.m_FailedCheckAmount <= 0)

@@ -8,6 +8,7 @@ namespace Dicebox;
 /// Applies the stored global sound switch once the user data has loaded, and shows the settings page's sound
 /// button that matches it.
 /// </summary>
+[UpdateOrder(UpdatePhase.Late)]
 public sealed class CAudioCheck : Behaviour
 {
     public float m_DefaultGlobalVolume = 0.3f;

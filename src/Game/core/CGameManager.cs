@@ -42,7 +42,10 @@ public sealed class CGameManager : CSingleton<CGameManager>
     public const string ClickListDisableArguments = "0";
 
     public CHUD? m_HudComp;
+    public CTitle? m_TitleComp;
+    public CMain? m_MainComp;
     public CHelpManager? m_HelpManagerComp;
+    public CTitleInformation? m_TitleInformationComp;
     public CGenericClickList? m_TitleClickList;
     public CGenericClickList? m_MainClickList;
     public CGenericClickList? m_HudClickList;

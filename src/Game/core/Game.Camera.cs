@@ -40,8 +40,9 @@ public sealed partial class Game
             FitCameras(referenceEntry, referenceEntry.m_Camera);
             m_LogSize = false;
         }
-        catch (Exception)
+        catch (Exception e)
         {
+            Util.LogException(this, e, "fitting the cameras");
             return true;
         }
 

@@ -13,7 +13,11 @@ public sealed partial class Game
         m_ClickSettings.m_DisableClickTimer = float.Parse(_seconds, NumberStyles.Float, CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Activates the advert front once its object is inactive; until then the request waits.</summary>
+    /// <summary>
+    /// Activates the advert front once its object is inactive; until then the request waits. The request is taken
+    /// (cleared) before it is served, so one raised by another thread while this runs waits for the next step
+    /// instead of being cleared unseen.
+    /// </summary>
     private void ServeAdvertRequest()
     {
         if (!Volatile.Read(ref m_ShowAdvertOnMainThread) || !Exists(m_AdvertMediationServerComp))
@@ -22,20 +26,26 @@ public sealed partial class Game
         }
 
         GameObject front = m_AdvertMediationServerComp.GameObject;
-        if (front.ActiveSelf)
+        if (front.ActiveSelf || !Interlocked.Exchange(ref m_ShowAdvertOnMainThread, false))
         {
             return;
         }
 
         Util.Log(this, "[ ShowAdvertisingObjectUsingMainThread ]", null, Logging._LogType.General);
         front.SetActive(true);
-        m_ShowAdvertOnMainThread = false;
+        if (m_AdvertMediationServerComp is CAdMediationServer server)
+        {
+            server.m_GenericSettings.m_OpenAtStartAllowed = true;
+        }
     }
 
-    /// <summary>Stores "0" or "1", deletes on "D" or "d", and for any other text only saves.</summary>
+    /// <summary>
+    /// Stores "0" or "1", deletes on "D" or "d", and for any other text only saves. Taken before it is served, as the
+    /// advert request is.
+    /// </summary>
     private void ServeNpaRequest()
     {
-        if (!Volatile.Read(ref m_UpdateNPAPrefStore))
+        if (!Interlocked.Exchange(ref m_UpdateNPAPrefStore, false))
         {
             return;
         }
@@ -55,6 +65,5 @@ public sealed partial class Game
         }
 
         Prefs.Save();
-        m_UpdateNPAPrefStore = false;
     }
 }

@@ -180,9 +180,10 @@ public sealed partial class Game : Behaviour
             StepClickTimers(step);
             StepFocusTimer(step);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // Bookkeeping must never stop the advert and preference requests below.
+            Util.LogException(this, e, "the root's fixed step");
         }
 
         ServeAdvertRequest();

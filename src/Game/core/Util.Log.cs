@@ -6,6 +6,7 @@ namespace Dicebox;
 public static partial class Util
 {
     private static readonly string[] s_LogTypeNames = Enum.GetNames<Logging._LogType>();
+    private static readonly WorldLocal<HashSet<string>> s_ReportedFaults = new();
 
     /// <summary>
     /// The one logging entry point. Lines of categories that are not allowed are dropped, and so is everything
@@ -41,5 +42,35 @@ public static partial class Util
         {
             root.Log?.Message(line, _context, _type);
         }
+    }
+
+    /// <summary>
+    /// The one voice of a caught fault: logs the exception's type and message with the owner's name and the place
+    /// it was caught, then the caller carries on as before. Each fault (place, owner and exception type) is logged
+    /// once per world, so one that repeats every frame is seen without flooding the log. Never throws.
+    /// </summary>
+    public static void LogException(object? _owner, Exception _exception, string _where)
+    {
+        ArgumentNullException.ThrowIfNull(_exception);
+        string owner = _owner switch
+        {
+            EngineObject engineObject => engineObject.Name,
+            ComponentMessenger.MessageData record => Exists(record.m_Script) ? record.m_Script.Name : Exists(record.m_Object) ? record.m_Object.Name : "a message record",
+            null => "no object",
+            _ => _owner.GetType().Name,
+        };
+        string type = _exception.GetType().Name;
+        World? world = World.CurrentOrNull;
+        if (world is not null)
+        {
+            HashSet<string> seen = s_ReportedFaults.Get(world) ?? new HashSet<string>(StringComparer.Ordinal);
+            s_ReportedFaults.Set(world, seen);
+            if (!seen.Add(_where + "|" + owner + "|" + type))
+            {
+                return;
+            }
+        }
+
+        Debug.LogError("[ Exception ] " + type + " in " + _where + " ( " + owner + " ): " + _exception.Message, _owner as EngineObject);
     }
 }

@@ -5,7 +5,7 @@ namespace Dicebox.Scenes;
 
 /// <summary>
 /// The first scene, which stays loaded: the root with its managers, the camera every screen is drawn with, the
-/// game state manager and the splash that loads <see cref="MainScene"/> after a short pause and then fades away.
+/// game state manager (the HUD it knows is the main scene's) and the splash that loads <see cref="MainScene"/> after a short pause and then fades away.
 /// </summary>
 public static class BootScene
 {
@@ -55,7 +55,6 @@ public static class BootScene
     private static void BuildStateManager()
     {
         new GameObject("GameManager").AddComponent<CGameManager>();
-        new GameObject("HUD").AddComponent<CHUD>();
     }
 
     private static void BuildSplash(Game _root)

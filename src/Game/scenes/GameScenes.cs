@@ -16,6 +16,8 @@ public static class GameScenes
         registry.Register(GraphicsLabScene.Name, GraphicsLabScene.Build);
         registry.Register(DiceLabScene.Name, DiceLabScene.Build);
         registry.Register(OneEightyLabScene.Name, OneEightyLabScene.Build);
+        registry.Register(RngLabScene.Name, RngLabScene.Build);
         registry.Register(AdsLabScene.Name, AdsLabScene.Build);
+        registry.Register(TumblegridLabScene.Name, TumblegridLabScene.Build);
     }
 }

@@ -1,30 +1,43 @@
-using System.Numerics;
 using Dicebox.Engine;
 
 namespace Dicebox.Scenes;
 
 /// <summary>
-/// The scene the splash loads next to the boot scene: the table the game's pages stand on (background and logo),
-/// and a record that reports it is in.
+/// The scene the splash loads next to the boot scene: the managers and the audio library, the theme
+/// backgrounds, the title page with its information and settings pages, the in-game container with the HUD and
+/// one page per game, the dialogs and the tutorial pages. Each game's page builder fills its page here.
 /// </summary>
 public static class MainScene
 {
     public const string Name = "Main";
     public const string ReadyMessage = "[ Main Scene Ready ]";
-    public const float BackgroundDepth = 500f;
+    public const float BackgroundDepth = SystemsBuilder.BackgroundDepth;
 
     public static void Build(World _world)
     {
         ArgumentNullException.ThrowIfNull(_world);
-        var table = new GameObject("Table");
-        DrawKit.Sprite("Background", "bg_classic.png", Vector2.Zero, BackgroundDepth, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), _parent: table.Transform);
-        DrawKit.Sprite("Logo", "logo_tumblegrid.png", new Vector2(0f, 1100f), 0f, new Vector2(1600f, 600f), _parent: table.Transform);
+        MainSceneParts parts = SystemsBuilder.Build(_world);
+        CAudioLibrary audio = AudioBuilder.Build();
+        CThemeManager themes = ThemeBuilder.Build(parts.Camera);
+        CSendMessageUsingValue hudTitle = MainContainerBuilder.Build(parts);
+        TitlePageBuilder.Build(parts, hudTitle);
+        MainContainerBuilder.ConnectTitle(parts);
+        GameDialogsBuilder.Build(parts);
+        TitleInformationPageBuilder.Build(parts);
+        TitleSettingsPageBuilder.Build(parts);
+        TutorialsBuilder.Build(parts);
+        MainAdvertsBuilder.Build(parts);
 
-        CSendMessagesV2 ready = new GameObject("Systems").AddComponent<CSendMessagesV2>();
-        ready.m_CallType = enums._MessageCallType.WhenEnabled;
-        ready.m_TimedEvent = 0f;
-        ready.m_Messages.Add(Wire.Call(Game.Instance, nameof(Game.DebugMessage), ReadyMessage));
+        // The game pages are filled here, each by its own builder, before the fades list their graphics.
+        parts.OneEighty.Forward(Page180.ClickLists(Page180.Build(parts.OneEighty.Root, parts.Camera, parts.CloseButton, audio, parts.Tutorials)));
+        parts.Rng.Forward([PageRNG.ClickList(PageRNG.Build(parts.Rng.Root, parts.Camera, audio, parts.Tutorials))]);
 
-        AudioBuilder.Build();
+        SystemsBuilder.WireRoot(parts);
+        AudioBuilder.Wire(parts, audio);
+        ThemeBuilder.Wire(parts, themes);
+        foreach (CFadeGraphicsArray fade in parts.Fades)
+        {
+            fade.ScanChildrenAndPropagateArrays();
+        }
     }
 }

@@ -16,7 +16,7 @@ public static class OneEightyLabScene
         ArgumentNullException.ThrowIfNull(_world);
         Game root = RootKit.Build(ClearColour);
         DrawKit.Sprite("Background", "bg_classic.png", Vector2.Zero, MainScene.BackgroundDepth, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight));
-        C180 game = Page180.Build(new GameObject(PageName), root.m_2DCameraArray[0].m_Camera!, null);
+        C180 game = Page180.Build(new GameObject(PageName), root.m_2DCameraArray[0].m_Camera!, null, AudioBuilder.Build());
         root.m_ProcessGenericClicks.AddRange(Page180.ClickLists(game));
     }
 }

@@ -66,6 +66,28 @@ public sealed class SendMessageTests
         Assert.Empty(host.Errors);
     }
 
+    [Fact]
+    public void A_call_no_component_can_take_is_warned_once_per_method_name()
+    {
+        using var host = new TestHost();
+        var (target, receiver, sender) = Setup();
+
+        target.SendMessage("Missing", "x");
+        target.SendMessage("Missing");
+        sender.SendMessage("Missing");
+        sender.SendMessage("Enable", "0");
+        target.SendMessage("Enable", "0");
+        target.SendMessage("Hidden");
+
+        var warnings = host.LogSink.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text).ToList();
+        Assert.Equal(3, warnings.Count);
+        Assert.Contains("'target' has a method 'Missing'", warnings[0], StringComparison.Ordinal);
+        Assert.Contains("'sender' has a method 'Enable'", warnings[1], StringComparison.Ordinal);
+        Assert.Contains("'target' has a method 'Hidden'", warnings[2], StringComparison.Ordinal);
+        Assert.Equal(["Enable(0)"], receiver.Calls);
+        Assert.Empty(host.Errors);
+    }
+
     [Theory]
     [MemberData(nameof(Mismatches))]
     public void An_argument_no_overload_can_take_is_a_clear_error(string method, string? argument)

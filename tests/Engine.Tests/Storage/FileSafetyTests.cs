@@ -50,6 +50,45 @@ public class FileSafetyTests
     }
 
     [Fact]
+    public void AnotherInstanceSavingTheSameFileDoesNotShareOurTemporaryFile()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File("prefs.json");
+        string theirs = path + ".tmp";
+        File.WriteAllText(path, "old");
+
+        // Another process in the middle of its own save of the same file holds its temporary file.
+        using (var other = new FileStream(theirs, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            other.Write("theirs, half written"u8);
+            other.Flush();
+
+            AtomicFile.WriteAllText(path, "ours");
+        }
+
+        Assert.Equal("ours", File.ReadAllText(path));
+        Assert.Equal("theirs, half written", File.ReadAllText(theirs));
+        Assert.NotEqual(theirs, AtomicFile.TempPathFor(path));
+        Assert.StartsWith(path + ".", AtomicFile.TempPathFor(path), StringComparison.Ordinal);
+        Assert.Equal([path, theirs], Directory.GetFiles(dir.Path).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void TheDirectoryIsFlushedAfterTheRenameSoTheNewNameSurvivesAPowerCut()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File("prefs.json");
+        File.WriteAllText(path, "old");
+        var flushes = new List<(string Directory, string Content)>();
+
+        AtomicFile.WriteAllBytes(path, "new"u8, beforeReplace: null, flushDirectory: d => flushes.Add((d, File.ReadAllText(path))));
+
+        Assert.Equal([(dir.Path, "new")], flushes);
+        Assert.Equal(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), AtomicFile.FlushDirectory(dir.Path));
+        Assert.False(AtomicFile.FlushDirectory(Path.Combine(dir.Path, "missing")));
+    }
+
+    [Fact]
     public void SetAsideMovesTheFileToATimestampedNameAndLogsOneLine()
     {
         using var dir = new TempDirectory();

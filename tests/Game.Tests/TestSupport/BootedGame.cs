@@ -9,13 +9,15 @@ namespace DiceboxTests.TestSupport;
 /// <summary>A headless host running the real boot scene (and the main scene the splash loads).</summary>
 public sealed class BootedGame : IDisposable
 {
-    public BootedGame(string dataDirectory = "", int width = 1080, int height = 1920, bool start = true)
+    /// <param name="mainScene">False loads an empty main scene, for tests of the boot scene's own managers.</param>
+    /// <param name="log">Also receives every log line, as it is written.</param>
+    public BootedGame(string dataDirectory = "", int width = 1080, int height = 1920, bool start = true, bool mainScene = true, ILogSink? log = null)
     {
         var scenes = new SceneRegistry()
             .Register(BootScene.Name, BootScene.Build)
-            .Register(MainScene.Name, MainScene.Build);
+            .Register(MainScene.Name, mainScene ? MainScene.Build : _ => { });
         Host = new TestHost(
-            new WorldOptions { DataDirectory = dataDirectory, Scenes = scenes, VersionAssembly = typeof(Game).Assembly, AssetRoot = Fixtures.RepositoryAssets },
+            new WorldOptions { DataDirectory = dataDirectory, Scenes = scenes, VersionAssembly = typeof(Game).Assembly, AssetRoot = Fixtures.RepositoryAssets, Log = log },
             width,
             height);
         World.LoadScene(BootScene.Name);

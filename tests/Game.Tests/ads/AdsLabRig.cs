@@ -14,7 +14,7 @@ namespace DiceboxTests.Ads;
 /// </summary>
 internal sealed class AdsLabRig : IDisposable
 {
-    public AdsLabRig(Action<AdsLabScene.Parts>? _configure = null, string _remoteConfigFile = "", string _dataDirectory = "")
+    public AdsLabRig(Action<AdsLabScene.Parts>? _configure = null, string _remoteConfigFile = "", string _dataDirectory = "", IUrlOpener? _urlOpener = null)
     {
         var scenes = new SceneRegistry();
         GameScenes.Register(scenes);
@@ -25,6 +25,7 @@ internal sealed class AdsLabRig : IDisposable
             VersionAssembly = typeof(Game).Assembly,
             RemoteConfigFile = _remoteConfigFile,
             DataDirectory = _dataDirectory,
+            UrlOpener = _urlOpener,
         });
         World.LoadScene(AdsLabScene.Name);
         Parts = AdsLabScene.Of(World)!;
@@ -108,6 +109,15 @@ internal sealed class AdsLabRig : IDisposable
         Host.TapAt(new Vector3(centre, 0f));
         Host.Step();
         World.MakeCurrent();
+    }
+
+    /// <summary>A message receiver that records its calls, on an object of its own.</summary>
+    public Probe AddProbe()
+    {
+        Probe? probe = null;
+        Host.Build(_ => probe = new GameObject("Probe").AddComponent<Probe>());
+        World.MakeCurrent();
+        return probe!;
     }
 
     public void Dispose() => Host.Dispose();

@@ -1,6 +1,8 @@
 using Dicebox;
 using Dicebox.Engine;
 using Dicebox.Scenes;
+using DiceboxTests.Graphics;
+using DiceboxTests.TestSupport;
 
 namespace DiceboxTests.Audio;
 
@@ -221,7 +223,32 @@ public class AudioLibraryTests
 
         Assert.Single(rig.Host.Logs, line => line.Contains("resources/audio/sfx/ghost.wav", StringComparison.Ordinal));
         Assert.Equal(["click"], rig.SoundNames);
-        Assert.Equal(logged, rig.Host.Logs.Count);
+        Assert.DoesNotContain(rig.Host.Logs.Skip(logged), line => line.Contains("ghost", StringComparison.OrdinalIgnoreCase) || line.Contains("Audio", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_damaged_clip_is_named_once_as_unusable_and_only_its_item_stays_silent()
+    {
+        using var assets = new TempDirectory();
+        string sfx = Path.Combine(assets.Path, "resources", "audio", "sfx");
+        Directory.CreateDirectory(sfx);
+        byte[] click = File.ReadAllBytes(Path.Combine(Fixtures.RepositoryAssets, "resources", "audio", "sfx", "click.wav"));
+        File.WriteAllBytes(Path.Combine(sfx, "click.wav"), click);
+        File.WriteAllBytes(Path.Combine(sfx, "cut.wav"), click[..30]);
+        using var rig = new AudioRig(_assetRoot: assets.Path, _items:
+        [
+            ("click", "audio/sfx/click", CAudioLibrary._AudioType.SFX),
+            ("cut", "audio/sfx/cut", CAudioLibrary._AudioType.SFX),
+        ]);
+
+        rig.Library.Play("cut,0,1,1");
+        rig.Library.Play("click,0,1,1");
+        rig.RunFixedSteps(2);
+
+        string line = Assert.Single(rig.Host.Logs, line => line.Contains("resources/audio/sfx/cut.wav", StringComparison.Ordinal));
+        Assert.Contains("unusable", line, StringComparison.Ordinal);
+        Assert.Contains("a chunk is longer than the file", line, StringComparison.Ordinal);
+        Assert.Equal(["click"], rig.SoundNames);
     }
 
     [Fact]

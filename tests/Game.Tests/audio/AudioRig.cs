@@ -14,9 +14,9 @@ namespace DiceboxTests.Audio;
 internal sealed class AudioRig : IDisposable
 {
     public AudioRig(string _dataDirectory = "", bool _withMetaData = true,
-        IEnumerable<(string Name, string Resource, CAudioLibrary._AudioType Type)>? _items = null)
+        IEnumerable<(string Name, string Resource, CAudioLibrary._AudioType Type)>? _items = null, string? _assetRoot = null)
     {
-        Host = new TestHost(new WorldOptions { DataDirectory = _dataDirectory, AssetRoot = Fixtures.RepositoryAssets, VersionAssembly = typeof(Game).Assembly });
+        Host = new TestHost(new WorldOptions { DataDirectory = _dataDirectory, AssetRoot = _assetRoot ?? Fixtures.RepositoryAssets, VersionAssembly = typeof(Game).Assembly });
         Host.Build(_ =>
         {
             Root = RootKit.BuildRoot(RootKit.BuildCamera(Color.Black), _showFps: false);
@@ -27,12 +27,7 @@ internal sealed class AudioRig : IDisposable
         {
             if (_withMetaData)
             {
-                CMetaData data = new GameObject("MetaData").AddComponent<CMetaData>();
-                data.m_Groups.Add(new CMetaData.CGroup
-                {
-                    m_Name = "default",
-                    m_Data = [new CMetaData.CUserData { m_Type = CMetaData._Type._String, m_ValueLabel = "audioenabled", m_Value = "1", m_IsPrefStore = true }],
-                });
+                SystemsBuilder.Build(World);
             }
 
             Library = _items is null ? AudioBuilder.Build() : AudioBuilder.Build(_items);

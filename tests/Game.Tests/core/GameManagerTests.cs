@@ -94,7 +94,8 @@ public class GameManagerTests
     [Fact]
     public void TheGameOverTimerRunsDownInFixedStepsPastZero()
     {
-        using var game = new BootedGame();
+        // Without the title page, whose showing sets the Title state a second after start.
+        using var game = new BootedGame(mainScene: false);
         CGameManager manager = CGameManager.Instance!;
         manager.GameOver();
 
@@ -185,8 +186,10 @@ public class GameManagerTests
     [Fact]
     public void TheHudCountsItselfInitialisedAfterThirtyFixedSteps()
     {
-        using var game = new BootedGame(start: false);
-        game.Host.RunUntil(() => CHUD.Instance is not null && game.FixedSteps == 29, 60, "29 fixed steps");
+        using var game = new BootedGame(mainScene: false);
+        CHUD hud = game.Add<CHUD>("HUD");
+        game.RunFixedSteps(29);
+        Assert.Same(hud, CHUD.Instance);
         Assert.False(CHUD.Instance!.m_Initialised);
 
         game.RunFixedSteps(1);

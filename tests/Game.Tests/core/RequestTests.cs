@@ -76,6 +76,59 @@ public class RequestTests
     }
 
     [Fact]
+    public void AnNpaRequestRaisedWhileTheLastIsServedIsServedAtTheNextStep()
+    {
+        Game? root = null;
+        // Stands for another thread raising a second request while the first is being served.
+        var raiser = new LineHook(line =>
+        {
+            if (line.Contains("UpdateNPAPrefStore ] ( 0 )", StringComparison.Ordinal))
+            {
+                root!.NPAPrefStoreString = "1";
+                root.UpdateNPAPrefStore = true;
+            }
+        });
+        using var game = new BootedGame(log: raiser);
+        root = game.Root;
+        root.NPAPrefStoreString = "0";
+        root.UpdateNPAPrefStore = true;
+
+        game.RunFixedSteps(1);
+        game.RunFixedSteps(1);
+
+        Assert.Equal("1", Prefs.GetString(Game.NpaKey));
+        Assert.False(root.m_UpdateNPAPrefStore);
+    }
+
+    [Fact]
+    public void AnAdvertRequestRaisedWhileTheLastIsServedWaitsForTheFrontToCloseAgain()
+    {
+        Game? root = null;
+        int raised = 0;
+        var raiser = new LineHook(line =>
+        {
+            if (line.Contains("[ ShowAdvertisingObjectUsingMainThread ]", StringComparison.Ordinal) && raised++ == 0)
+            {
+                root!.ShowAdvertOnMainThread = true;
+            }
+        });
+        using var game = new BootedGame(log: raiser);
+        Probe front = game.Add<Probe>("AdsRoot", active: false);
+        root = game.Root;
+        root.m_AdvertMediationServerComp = front;
+
+        root.ShowAdvertOnMainThread = true;
+        game.RunFixedSteps(1);
+        Assert.True(front.GameObject.ActiveSelf);
+        Assert.True(root.m_ShowAdvertOnMainThread);
+
+        front.GameObject.SetActive(false);
+        game.RunFixedSteps(1);
+        Assert.True(front.GameObject.ActiveSelf);
+        Assert.False(root.m_ShowAdvertOnMainThread);
+    }
+
+    [Fact]
     public void TheGlobalClickPauseRunsDownToZero()
     {
         using var game = new BootedGame();
@@ -90,4 +143,10 @@ public class RequestTests
 
         Assert.Throws<FormatException>(() => root.SendMessage(nameof(Game.DisableClickTimer), "soon"));
     }
+}
+
+/// <summary>A log sink that runs an action on every line.</summary>
+internal sealed class LineHook(Action<string> _onLine) : ILogSink
+{
+    public void Write(LogLevel _level, string _text) => _onLine(_text);
 }

@@ -17,11 +17,11 @@ public class SplashTests
         game.Host.RunFor(0.5f);
         Assert.True(page.ActiveSelf);
         Assert.Equal("v1.0.0.0", version.m_Settings.m_UnmodifiedText);
-        Assert.Null(game.World.Find("Table"));
+        Assert.Null(game.World.Find(TitlePageBuilder.PageName));
 
         game.Host.RunUntil(() => !page.ActiveSelf, 180, "the splash to fade away");
 
-        Assert.NotNull(game.World.Find("Table"));
+        Assert.NotNull(game.World.Find(TitlePageBuilder.PageName));
         Assert.Contains(game.Logs, line => line.Contains(MainScene.ReadyMessage, StringComparison.Ordinal));
         Assert.Equal(CGameManager._State.Title, CGameManager.Instance!.m_State);
     }

@@ -1,5 +1,6 @@
 using System.Xml.Linq;
 using Dicebox;
+using Dicebox.Engine.Storage;
 using DiceboxTests.TestSupport;
 
 namespace DiceboxTests.Storage;
@@ -84,14 +85,14 @@ public class CXMLStorageFileSafetyTests
         string path = Path.Combine(dir.Path, "prefstore.xml");
         File.WriteAllText(path, SavedFile);
         // What a crash mid-save leaves: the half-written temporary file beside the untouched old one.
-        File.WriteAllText(path + ".tmp", "<settings><stats id=\"0\"><best score=\"99");
+        File.WriteAllText(AtomicFile.TempPathFor(path), "<settings><stats id=\"0\"><best score=\"99");
         using var game = new StorageGame(dir.Path);
 
         CXMLStorage xml = game.AddXml(false, ("stats", 0));
         Assert.Equal("120", xml.GetAttributeValue(0, "best", "score"));
 
         xml.UpdateAttribute(0, "best", "score", "130", true);
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.False(File.Exists(AtomicFile.TempPathFor(path)));
         Assert.Equal("130", (string?)XDocument.Load(path).Descendants("best").Single().Attribute("score"));
         Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
     }
@@ -105,7 +106,7 @@ public class CXMLStorageFileSafetyTests
         using var game = new StorageGame(dir.Path);
         CXMLStorage xml = game.AddXml(false, ("stats", 0));
         string before = File.ReadAllText(path);
-        Directory.CreateDirectory(path + ".tmp");
+        Directory.CreateDirectory(AtomicFile.TempPathFor(path));
 
         xml.UpdateAttribute(0, "best", "score", "130", true);
 
@@ -113,7 +114,7 @@ public class CXMLStorageFileSafetyTests
         Assert.Equal("120", (string?)XDocument.Parse(before).Descendants("best").Single().Attribute("score"));
         Assert.Single(game.Logs, l => l.Contains("was not saved, the previous file is kept", StringComparison.Ordinal));
 
-        Directory.Delete(path + ".tmp");
+        Directory.Delete(AtomicFile.TempPathFor(path));
         xml.SaveLoadData(0);
         Assert.Equal("130", (string?)XDocument.Load(path).Descendants("best").Single().Attribute("score"));
     }

@@ -32,6 +32,7 @@ internal static class AtlasCatalog
             // Full-screen pictures (theme backgrounds, test adverts) get a sheet of their own: with them the
             // interface sheet would need 4096 square, and each of them is shown alone.
             new SheetSpec("textures/ui/ui_1.png", 4096, [.. BackgroundArt.Create(), .. AdvertArt.Pages(faces)]),
+            new SheetSpec("textures/ui/ui_2.png", 2048, [.. BackgroundArt.Light()]),
         ]),
         new AtlasSpec("splash", "textures/splash/splash.xml",
         [

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Dicebox.AssetBuilder.Drawing;
 
-/// <summary>The two theme backgrounds: green felt (Classic) and a starry night (Midnight), each with faint scattered dice.</summary>
+/// <summary>The theme backgrounds: green felt (Classic), a starry night (Midnight) and warm paper (Paper), each with faint scattered dice.</summary>
 internal static class BackgroundArt
 {
     public const int Width = 1080;
@@ -14,9 +14,15 @@ internal static class BackgroundArt
         yield return new ImageSpec("bg_midnight.png", Width, Height, 0, Midnight);
     }
 
+    /// <summary>The light theme's background, on a sheet of its own: beside the others it would double their sheet.</summary>
+    public static IEnumerable<ImageSpec> Light()
+    {
+        yield return new ImageSpec("bg_paper.png", Width, Height, 0, Paper);
+    }
+
     private static void Classic(SKCanvas c)
     {
-        using (var paint = Ink.Radial(540, 820, 1250, [Ink.Hex("#1E9461"), Ink.Hex("#117046"), Ink.Hex("#0A4F33"), Ink.Hex("#073A26")], [0, 0.4f, 0.75f, 1]))
+        using (var paint = Ink.Radial(540, 820, 1250, [Ink.Hex("#157A4B"), Ink.Hex("#0F6640"), Ink.Hex("#0A4F33"), Ink.Hex("#073A26")], [0, 0.4f, 0.75f, 1]))
         {
             c.DrawRect(new SKRect(0, 0, Width, Height), paint);
         }
@@ -53,6 +59,33 @@ internal static class BackgroundArt
 
         ScatteredDice(c, new Prng(0xD1CE), Ink.Hex("#AFC3FF", 10));
         Vignette(c, 120);
+    }
+
+    /// <summary>
+    /// Light, warm paper: a soft sheet gradient, fibres drawn as faint short strokes, pencil-grey dice and a
+    /// gentle darkening at the edges. It stays light everywhere, so the theme's dark text reads on all of it.
+    /// </summary>
+    private static void Paper(SKCanvas c)
+    {
+        using (var paint = Ink.Radial(540, 760, 1500, [Ink.Hex("#FBF6EC"), Ink.Hex("#F4ECDD"), Ink.Hex("#EADFCB"), Ink.Hex("#E0D2B8")], [0, 0.4f, 0.75f, 1]))
+        {
+            c.DrawRect(new SKRect(0, 0, Width, Height), paint);
+        }
+
+        Grain(c, 0x9A9E5, 7);
+        var random = new Prng(0xF1B5E);
+        for (var i = 0; i < 900; i++)
+        {
+            var x = random.Range(0, Width);
+            var y = random.Range(0, Height);
+            var angle = random.Range(0, MathF.PI);
+            var length = random.Range(6, 22);
+            using var fibre = Ink.Stroke(Ink.Hex("#8C7A5E", (byte)random.Range(10, 34)), random.Range(0.8f, 1.6f));
+            c.DrawLine(x, y, x + (MathF.Cos(angle) * length), y + (MathF.Sin(angle) * length), fibre);
+        }
+
+        ScatteredDice(c, new Prng(0x9A9E2), Ink.Hex("#6B5B45", 16));
+        Vignette(c, 40);
     }
 
     /// <summary>

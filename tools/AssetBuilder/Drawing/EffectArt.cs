@@ -36,6 +36,8 @@ internal static class EffectArt
         yield return ImageSpec.Square("op_disc.png", 192, c =>
             Shapes.Badge(c, 96, 95, 82, new Accent(Ink.Hex("#A2ABB9"), Ink.Hex("#6F7A8C")), 110));
         yield return new ImageSpec("lozenge_drawn.png", 160, 120, 40, LozengeDrawn);
+        // Solid white for flat shapes (chart bars and marks) that the tint colours.
+        yield return ImageSpec.Square("chart_fill.png", 32, c => c.Clear(SKColors.White));
         yield return ImageSpec.Square("pip.png", 64, c =>
         {
             using var paint = Ink.Radial(32, 32, 30, [SKColors.White, SKColors.White, SKColors.White.WithAlpha(0)], [0, 0.72f, 1]);

@@ -136,6 +136,13 @@ internal static class LogoArt
     {
         using var path = Lettering.SpacedPath(bold, size, text, size * 0.28f, cx, cy);
         Ink.Shadow(c, path, size * 0.08f, size * 0.06f, Palette.Shadow.WithAlpha(140));
+        // A dark rim like the wordmark's, so the gold reads on the light theme's paper as well as on the dark tables.
+        using (var rim = Ink.Stroke(Ink.Hex("#1A2330"), size * 0.16f))
+        {
+            rim.StrokeJoin = SKStrokeJoin.Round;
+            c.DrawPath(path, rim);
+        }
+
         using var paint = Ink.Fill(Ink.Hex("#FFD166"));
         c.DrawPath(path, paint);
     }

@@ -19,6 +19,7 @@ internal static class WidgetArt
         yield return ImageSpec.Square("slider_disc.png", 128, c => Knob(c, Palette.Blue));
         yield return ImageSpec.Square("theme_swatch_classic.png", 128, c => Swatch(c, Ink.Hex("#1F8A58"), Ink.Hex("#0B5D3B"), Palette.Paper, false));
         yield return ImageSpec.Square("theme_swatch_midnight.png", 128, c => Swatch(c, Ink.Hex("#27415F"), Ink.Hex("#0D1B2A"), Ink.Hex("#FFD166"), true));
+        yield return ImageSpec.Square("theme_swatch_paper.png", 128, c => Swatch(c, Ink.Hex("#FBF6EC"), Ink.Hex("#DCCDB1"), Ink.Hex("#4A3F35"), false));
     }
 
     private static void CheckBox(SKCanvas c)

@@ -69,7 +69,7 @@ internal static class EffectSounds
     {
         var b = Dsp.Buffer(seconds);
         var random = new Prng(seed);
-        double settle = seconds - 0.22;
+        double settle = seconds - 0.3;
         double t = 0.008;
         while (t < settle)
         {

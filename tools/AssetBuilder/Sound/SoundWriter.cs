@@ -25,7 +25,8 @@ internal static class SoundWriter
                 // Held tones carry far more energy than ticks at the same peak; they are brought down to sit
                 // beside the clicks and clacks instead of jumping out.
                 Dsp.LimitRms(samples, EffectRmsDb);
-                Dsp.Fades(samples, 0.5, 6);
+                // The tail is faded over its last stretch rather than cut, since bells and chords still ring there.
+                Dsp.Fades(samples, 0.5, Math.Clamp(samples.Length * 1000.0 / Dsp.Rate * 0.15, 6, 150));
             }
 
             written.Add(Write(paths, spec.ResourcePath, spec.Loop, samples));
@@ -49,7 +50,7 @@ internal static class SoundWriter
         foreach (Analysis a in written)
         {
             Console.WriteLine($"  {a.Path,-34} {a.Seconds,6:0.000} s  peak {a.PeakDb,6:0.0} dBFS  rms {a.RmsDb,6:0.0} dBFS  "
-                + (a.Loop ? $"seam step {a.SeamStep:0.0000} (99% of steps inside are below {a.TypicalStep:0.0000})" : $"ends {a.FirstSample:0.0000}/{a.LastSample:0.0000}"));
+                + (a.Loop ? $"seam step {a.SeamStep:0.0000} (99% of steps inside are below {a.TypicalStep:0.0000})" : $"ends {a.FirstSample:0.0000}/{a.LastSample:0.0000}, last 5 ms {a.TailDb - a.PeakDb:0} dB"));
         }
 
         long bytes = written.Sum(a => a.Bytes);
@@ -88,10 +89,18 @@ internal static class SoundWriter
         }
 
         Array.Sort(steps);
+        int tailLength = Math.Min(s.Length, sound.SampleRate / 200);
+        double tailSum = 0;
+        for (int i = s.Length - tailLength; i < s.Length; i++)
+        {
+            tailSum += s[i] / 32768.0 * (s[i] / 32768.0);
+        }
+
+        double tail = tailLength == 0 ? 0 : Math.Sqrt(tailSum / tailLength);
         double typical = steps.Length == 0 ? 0 : steps[(int)(steps.Length * 0.99)];
         return new Analysis(path, loop, sound.Length, ToDb(peak), ToDb(rms),
             s.Length == 0 ? 0 : s[0] / 32768.0, s.Length == 0 ? 0 : s[^1] / 32768.0,
-            s.Length < 2 ? 0 : Math.Abs(s[0] - s[^1]) / 32768.0, typical, bytes, s.Count(v => Math.Abs((int)v) >= 32767));
+            s.Length < 2 ? 0 : Math.Abs(s[0] - s[^1]) / 32768.0, typical, ToDb(tail), bytes, s.Count(v => Math.Abs((int)v) >= 32767));
     }
 
     private static void Check(Analysis a, WavSound sound)
@@ -114,6 +123,12 @@ internal static class SoundWriter
 
         // Where a loop wraps, the step from the last sample to the first must look like any other step of the
         // music, not stand out as a click.
+        // A one-shot has died away (or been faded) by its last 5 ms, rather than stopping while it still sounds.
+        if (!a.Loop && !silent && a.TailDb > a.PeakDb - 40)
+        {
+            throw new InvalidDataException($"{a.Path}: still at {a.TailDb:0.0} dBFS in its last 5 ms");
+        }
+
         if (a.Loop && a.SeamStep > a.TypicalStep)
         {
             throw new InvalidDataException($"{a.Path}: the loop steps by {a.SeamStep:0.0000} where it wraps, more than {a.TypicalStep:0.0000} inside it");
@@ -123,5 +138,5 @@ internal static class SoundWriter
     private static double ToDb(double value) => value <= 0 ? -120 : 20 * Math.Log10(value);
 
     private sealed record Analysis(string Path, bool Loop, double Seconds, double PeakDb, double RmsDb, double FirstSample, double LastSample,
-        double SeamStep, double TypicalStep, long Bytes, int Clipped);
+        double SeamStep, double TypicalStep, double TailDb, long Bytes, int Clipped);
 }

@@ -6,17 +6,8 @@ namespace Dicebox;
 /// The controller of the Tumblegrid mode. The grid is described, not computed: the scene lists the cells, rows
 /// and columns, and the controller only walks these lists.
 /// </summary>
-public sealed partial class CTumblegrid : CSingleton<CTumblegrid>
+public sealed partial class CTumblegrid
 {
-    /// <summary>Every cell; within each row left to right and within each column top to bottom.</summary>
-    public List<CDiceGroup?> m_DiceGroups = [];
-
-    /// <summary>The rows; the index is the row id.</summary>
-    public List<CRowColumnGroup> m_HorizontalGroups = [];
-
-    /// <summary>The columns; the index is the column id.</summary>
-    public List<CRowColumnGroup> m_VerticalGroups = [];
-
     /// <summary>The cells of one row or one column, in order.</summary>
     public sealed class CRowColumnGroup
     {

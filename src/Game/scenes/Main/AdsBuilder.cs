@@ -22,13 +22,13 @@ public static class AdsBuilder
     public const string NoConsentTitle = "Ads are limited";
     public const string ContinueCaption = "CONTINUE";
     public const string PrivacyCaption = "PRIVACY OPTIONS";
-    public const string AppOpenCaption = "Continue to app";
-    public const string AdvertTag = "Placeholder advert";
 
     public static readonly Vector2 CloseButtonPosition = new(860f, 1700f);
     public static readonly Vector2 PageButtonPosition = new(0f, -1100f);
     public static readonly Vector2 SecondPageButtonPosition = new(0f, -800f);
-    public static readonly Vector2 AppOpenButtonPosition = new(0f, -1450f);
+    /// <summary>Where the placeholder art draws its own button (CONTINUE, INSTALL, PLAY), and how large it is.</summary>
+    public static readonly Vector2 ArtButtonPosition = new(0f, -1288f);
+    public static readonly Vector2 ArtButtonSize = new(1240f, 380f);
 
     /// <summary>What the builder made, for the consent builder, the title page and tests.</summary>
     public sealed record Parts(
@@ -179,10 +179,8 @@ public static class AdsBuilder
     {
         GameObject page = AdvertKit.Page("StandInInterstitial", _pages.Transform);
         AdvertKit.DimBackground(page, PageDepth);
-        CSprite image = DrawKit.Sprite("StandInInterstitialImage", "ad_test_interstitial.png", Vector2.Zero, PageDepth - 10f, new Vector2(2160f, 3840f),
-            _parent: page.Transform);
-        AdvertKit.ArmButton(image, _clicks, Wire.Call(_network, nameof(CAdsStandIn.ClickAdvert)));
-        AdvertKit.Text(page, "Tag", AdvertKit.SmallFont, AdvertTag, new Vector2(-620f, 1740f), PageDepth - 20f, AdvertKit.Caption);
+        DrawKit.Sprite("StandInInterstitialImage", "ad_test_interstitial.png", Vector2.Zero, PageDepth - 10f, new Vector2(2160f, 3840f), _parent: page.Transform);
+        ArtButton(page, _clicks, Wire.Call(_network, nameof(CAdsStandIn.ClickAdvert)));
         _close = AdvertKit.IconButton(page, "Close", "icon_close.png", CloseButtonPosition, new Vector2(200f, 200f), PageDepth - 30f, _clicks,
             Wire.Call(_network, nameof(CAdsStandIn.CloseAdvert)));
         AdvertKit.HoldClicks(page, _gameClickLists);
@@ -195,10 +193,12 @@ public static class AdsBuilder
         GameObject page = AdvertKit.Page("StandInRewarded", _pages.Transform);
         AdvertKit.DimBackground(page, PageDepth);
         DrawKit.Sprite("StandInRewardedImage", "ad_test_rewarded.png", Vector2.Zero, PageDepth - 10f, new Vector2(2160f, 3840f), _parent: page.Transform);
-        AdvertKit.Text(page, "Tag", AdvertKit.SmallFont, AdvertTag, new Vector2(-620f, 1740f), PageDepth - 20f, AdvertKit.Caption);
-        CSprite plate = DrawKit.Sprite("StandInRewardedPlate", "panel_dialog.png", new Vector2(0f, 1420f), PageDepth - 20f, new Vector2(1300f, 240f), 64f, page.Transform);
-        plate.m_ColourAndMaterial.m_Colour = new Color(0f, 0f, 0f, 0.6f);
-        _countdown = AdvertKit.Text(page, "Countdown", AdvertKit.TitleFont, "Reward in 5", new Vector2(0f, 1385f), PageDepth - 30f, new Color(1f, 0.84f, 0.35f));
+        // The countdown covers the art's own play button: the video is already playing.
+        CSprite plate = DrawKit.Sprite("StandInRewardedPlate", "panel_dialog.png", ArtButtonPosition, PageDepth - 20f, ArtButtonSize + new Vector2(200f, 120f), 64f,
+            page.Transform);
+        plate.m_ColourAndMaterial.m_Colour = new Color(0.16f, 0.07f, 0.02f, 1f);
+        _countdown = AdvertKit.Text(page, "Countdown", AdvertKit.TitleFont, "Reward in 5", ArtButtonPosition + new Vector2(0f, -34f), PageDepth - 30f,
+            new Color(1f, 0.84f, 0.35f));
         _close = AdvertKit.IconButton(page, "Close", "icon_close.png", CloseButtonPosition, new Vector2(200f, 200f), PageDepth - 30f, _clicks,
             Wire.Call(_network, nameof(CAdsStandIn.CloseAdvert)));
         AdvertKit.HoldClicks(page, _gameClickLists);
@@ -211,10 +211,12 @@ public static class AdsBuilder
         GameObject page = AdvertKit.Page("StandInAppOpen", _pages.Transform);
         AdvertKit.DimBackground(page, PageDepth);
         DrawKit.Sprite("StandInAppOpenImage", "ad_test_appopen.png", Vector2.Zero, PageDepth - 10f, new Vector2(2160f, 3840f), _parent: page.Transform);
-        AdvertKit.Text(page, "Tag", AdvertKit.SmallFont, AdvertTag, new Vector2(-620f, 1740f), PageDepth - 20f, AdvertKit.Caption);
-        _continue = AdvertKit.Button(page, "Continue", "button_primary.png", AppOpenCaption, AppOpenButtonPosition, new Vector2(1300f, 260f), PageDepth - 30f,
-            _clicks, Wire.Call(_network, nameof(CAdsStandIn.CloseAdvert)));
+        _continue = ArtButton(page, _clicks, Wire.Call(_network, nameof(CAdsStandIn.CloseAdvert)));
         AdvertKit.HoldClicks(page, _gameClickLists);
         return page;
     }
+
+    /// <summary>An invisible button over the button the placeholder art draws.</summary>
+    private static CSprite ArtButton(GameObject _page, CGenericClickList _clicks, MessageData _onClick) =>
+        AdvertKit.IconButton(_page, "ArtButton", "cell_hit.png", ArtButtonPosition, ArtButtonSize, PageDepth - 30f, _clicks, _onClick);
 }

@@ -23,6 +23,7 @@ public static class Page180
     public const float OperatorDepth = -120f;
     public const float ButtonDepth = -60f;
     public const float DialogDepth = -1000f;
+    public const string TutorialRequest = "tutorial180Page|0.5";
     public const string HintText = "Keys: + - x pick the operators, Enter rolls";
 
     public static readonly float[] DiceX = [-600f, 0f, 600f];
@@ -36,9 +37,10 @@ public static class Page180
 
     /// <summary>
     /// Fills <paramref name="_pageRoot"/>. <paramref name="_closeButton"/> is the button that leaves the mode; the
-    /// dialog's HOME presses it.
+    /// dialog's HOME presses it. With <paramref name="_audio"/> the dice and the result make their sounds; with
+    /// <paramref name="_tutorials"/> the page asks for its tutorial each time it has come in.
     /// </summary>
-    public static C180 Build(GameObject _pageRoot, Camera _camera, CSprite? _closeButton)
+    public static C180 Build(GameObject _pageRoot, Camera _camera, CSprite? _closeButton, CAudioLibrary? _audio = null, CTutorialManager? _tutorials = null)
     {
         ArgumentNullException.ThrowIfNull(_pageRoot);
         Transform page = _pageRoot.Transform;
@@ -46,8 +48,18 @@ public static class Page180
         CCalculation calculation = _pageRoot.AddComponent<CCalculation>();
         game.m_CalculationComp = calculation;
         CFadeGraphicsArray fade = _pageRoot.GetComponent<CFadeGraphicsArray>() ?? PageKit.Fade(_pageRoot, PageKit.PageFadeSpeed);
+        if (_tutorials is not null)
+        {
+            fade.m_OnFadeIn.Add(Wire.Call(_tutorials, nameof(CTutorialManager.ShowPage), TutorialRequest));
+        }
 
-        BuildDice(game, page, _camera);
+        CDiceManager manager = BuildDice(game, page, _camera);
+        if (_audio is not null)
+        {
+            manager.m_OnStartRollMessages.Add(Wire.Call(_audio, nameof(CAudioLibrary.Play), AudioBuilder.Request(AudioBuilder.DiceRollGroup, 0.8f)));
+            manager.m_OnStoppedRollingMessages.Add(Wire.Call(_audio, nameof(CAudioLibrary.Play), AudioBuilder.Request(AudioBuilder.DiceLand, 0.6f)));
+        }
+
         BuildLabels(game, page);
         List<GameObject> taps = BuildOperators(game, page);
         taps.Add(BuildCheckBox(game, page));
@@ -55,7 +67,7 @@ public static class Page180
             Wire.Call(game, nameof(C180.StartDiceRoll)));
         game.m_RollButton = roll.GameObject;
 
-        C180GameOverDialog dialog = BuildDialog(game, calculation, page, _closeButton);
+        C180GameOverDialog dialog = BuildDialog(game, calculation, page, _closeButton, _audio);
         CSprite result = PageKit.Button("ResultButton", "button_secondary.png", "SEE RESULT", RollButtonPosition, new Vector2(900f, 260f), ButtonDepth, page,
             Wire.Activate(dialog.GameObject));
         result.GameObject.SetActive(false);
@@ -84,7 +96,7 @@ public static class Page180
         }
     }
 
-    private static void BuildDice(C180 _game, Transform _page, Camera _camera)
+    private static CDiceManager BuildDice(C180 _game, Transform _page, Camera _camera)
     {
         CDiceManager manager = DiceKit.BuildManager(DiceManagerName);
         manager.Transform.SetParent(_page, false);
@@ -99,6 +111,8 @@ public static class Page180
             CBaseBitmapFont label = PageKit.Label("DiceValue" + i, PageKit.Heading, C180.NoValueText, new Vector2(DiceX[i], DiceLabelY), LabelDepth, Color.White, _page);
             _game.m_Dice.Add(new C180.CDice { m_Dice = cell.m_DiceObject!.GameObject, m_DiceComp = cell.m_DiceObject, m_DiceValuelabel = label });
         }
+
+        return manager;
     }
 
     private static void BuildLabels(C180 _game, Transform _page)
@@ -148,10 +162,10 @@ public static class Page180
         check.m_OnToggleMessages.Add(Wire.Call(_game, nameof(C180.ToggleOrderOperations)));
         PageKit.Label("OrderCaption", PageKit.Body, "MULTIPLY FIRST", CheckBoxPosition + new Vector2(460f, -24f), LabelDepth, Color.White, _page);
         _game.m_OperationsCheckBox = check;
-        return check.GameObject.GetComponentInChildren<CSprite>()!.GameObject;
+        return check.GameObject.GetComponentInChildren<CSprite>(includeInactive: true)!.GameObject;
     }
 
-    private static C180GameOverDialog BuildDialog(C180 _game, CCalculation _calculation, Transform _page, CSprite? _closeButton)
+    private static C180GameOverDialog BuildDialog(C180 _game, CCalculation _calculation, Transform _page, CSprite? _closeButton, CAudioLibrary? _audio)
     {
         GameObject root = PageKit.Child(DialogName, _page);
         Transform dialogTransform = root.Transform;
@@ -161,13 +175,20 @@ public static class Page180
         dialog.m_CloseButton = _closeButton;
         CFadeGraphicsArray fade = PageKit.Fade(root, PageKit.DialogFadeSpeed);
         dialog.m_FadeComp = fade;
+        if (_audio is not null)
+        {
+            fade.m_OnEnableMessages.Add(Wire.Call(_audio, nameof(CAudioLibrary.Play), AudioBuilder.Request(AudioBuilder.Result180, 0.6f)));
+        }
+
         if (CGameManager.Instance is { } manager)
         {
             fade.m_OnEnableMessages.Add(Wire.Call(manager, nameof(CGameManager.SetState), nameof(CGameManager._State.CompleteGameOver)));
         }
 
         const float z = DialogDepth;
-        DrawKit.Sprite("Dim", "panel_dim.png", Vector2.Zero, z + 20f, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), 0f, dialogTransform);
+        CSprite dim = DrawKit.Sprite("Dim", "panel_dim.png", Vector2.Zero, z + 20f, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), 0f, dialogTransform);
+        dim.m_ColourAndMaterial.m_Colour = Color.Black;
+        dim.SetMaxAlpha(0.6f);
         DrawKit.Sprite("Panel", "panel_dialog.png", Vector2.Zero, z + 10f, new Vector2(1900f, 2900f), 60f, dialogTransform);
         Color caption = PageKit.CaptionColour;
         PageKit.Label("Title", PageKit.Heading, "RESULT", new Vector2(0f, 1220f), z, Color.White, dialogTransform);

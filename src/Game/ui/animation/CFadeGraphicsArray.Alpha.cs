@@ -63,10 +63,11 @@ public sealed partial class CFadeGraphicsArray
                 graphic.Generate(false, true, true);
                 graphic.ForceUpdate();
             }
-            catch (Exception)
+            catch (Exception e)
             {
                 string parent = Transform.Parent is { } up ? up.GameObject.Name : "";
                 Util.Log(this, "ERROR: Trying to fade object ( " + parent + " / " + Name + " ) ( '" + graphic.Name + "' ) " + graphic, GameObject, Logging._LogType.Error);
+                Util.LogException(graphic, e, "setting the initial alpha");
             }
         }
 

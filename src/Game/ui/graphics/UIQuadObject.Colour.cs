@@ -83,9 +83,10 @@ public sealed partial class UIQuadObject
             WriteQuadColours(colours, stored);
             PushColours(colours);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             Util.Log(this, "[ Error ] ( " + ObjectName + " )", m_SceneObject, Logging._LogType.Error);
+            Util.LogException(m_SceneObject, e, "colouring the quad");
         }
     }
 

@@ -8,7 +8,7 @@ public sealed partial class CGenericClickList
 {
     /// <summary>
     /// The by-name entry of the root and of parent lists: while the list's object is active and the list is on,
-    /// forwards the call or collects the objects under the tap. A failure ends the call quietly.
+    /// forwards the call or collects the objects under the tap. A failure is logged once and ends the call.
     /// </summary>
     public void ProcessGenericClicks(bool _doubleClicked)
     {
@@ -29,9 +29,9 @@ public sealed partial class CGenericClickList
                 Forward(_doubleClicked, released);
             }
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            return;
+            Util.LogException(this, e, "click list processing");
         }
     }
 

@@ -52,8 +52,9 @@ public sealed partial class CQuadButton
             controller.m_Released = false;
             return true;
         }
-        catch (Exception)
+        catch (Exception e)
         {
+            Util.LogException(this, e, "button click");
             return true;
         }
     }

@@ -88,9 +88,9 @@ public sealed partial class CSprite
                 }
             }
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            return;
+            Util.LogException(this, e, "sprite click processing");
         }
     }
 

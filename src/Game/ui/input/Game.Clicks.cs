@@ -11,7 +11,7 @@ public sealed partial class Game
     /// <summary>
     /// The root click step: on a held touch, record and convert the held positions, let the blockers claim the
     /// tap and hand it to every listed receiver; on a release, hand it to every listed receiver that is active.
-    /// Failures are swallowed.
+    /// A failure is logged once and ends this frame's step.
     /// </summary>
     private void ProcessClicks()
     {
@@ -32,9 +32,9 @@ public sealed partial class Game
                 ProcessReleasedTouches(controller);
             }
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            return;
+            Util.LogException(this, e, "the root's click step");
         }
     }
 
@@ -139,9 +139,10 @@ public sealed partial class Game
         {
             StepDoubleClickTimer(_step);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // The pause and the drag below must still run.
+            Util.LogException(this, e, "the double-click timer");
         }
 
         try
@@ -154,9 +155,10 @@ public sealed partial class Game
 
             StepDrag(_step);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // A broken drag receiver must not stop the rest of the fixed step.
+            Util.LogException(this, e, "the click pause and drag step");
         }
     }
 

@@ -37,8 +37,9 @@ public sealed class TouchInput
                 inHand = null;
             }
         }
-        catch (Exception)
+        catch (Exception e)
         {
+            Util.LogException(_controller, e, "touch reading");
             _controller.m_TouchError = true;
             if (inHand is not null)
             {

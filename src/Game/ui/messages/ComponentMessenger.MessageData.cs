@@ -47,8 +47,8 @@ public sealed partial class ComponentMessenger
         public List<string> Methods => m_Methods;
 
         /// <summary>
-        /// Delivers the record. A failure anywhere in the delivery ends it quietly and keeps a once-only record
-        /// armed, so a later dispatch can try again.
+        /// Delivers the record. A failure anywhere in the delivery is logged once, ends the delivery and keeps a
+        /// once-only record armed, so a later dispatch can try again.
         /// </summary>
         public void Send(Component? _sender, GameObject? _target)
         {
@@ -80,8 +80,9 @@ public sealed partial class ComponentMessenger
                     _target.SetActive(false);
                 }
             }
-            catch (Exception)
+            catch (Exception e)
             {
+                Util.LogException(this, e, "message '" + MethodName() + "'");
                 return;
             }
 
@@ -90,6 +91,8 @@ public sealed partial class ComponentMessenger
                 m_Enabled = false;
             }
         }
+
+        private string MethodName() => m_SelectedID >= 0 && m_SelectedID < m_Methods.Count ? m_Methods[m_SelectedID] : m_Method;
 
         /// <summary>Calls <see cref="m_Method"/> with an explicit string. Failures reach the caller.</summary>
         public void SendWithArguments(string _arguments)

@@ -47,9 +47,9 @@ public static partial class Util
                 }
             }
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            return;
+            LogException(_sender, e, "walking a message list");
         }
     }
 
@@ -74,9 +74,9 @@ public static partial class Util
                 _messages[i].Send(null, null);
             }
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            return;
+            LogException(null, e, "walking a message list");
         }
     }
 
@@ -95,9 +95,9 @@ public static partial class Util
                 _messages[i].Send(_sender, null);
             }
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            return;
+            LogException(_sender, e, "walking a message list");
         }
     }
 

@@ -1,0 +1,188 @@
+using System.Globalization;
+using Dicebox.Engine;
+using static Dicebox.Engine.EngineObject;
+
+namespace Dicebox;
+
+/// <summary>
+/// The title page: the three games with their records (re-read every quarter second while shown), the picked
+/// game, the game-length switch, a fullscreen advert from the second showing on, and Escape to quit.
+/// </summary>
+public sealed class CTitle : Behaviour
+{
+    public enum _GameType
+    {
+        Tumblegrid = 0,
+        App180 = 1,
+        RNG = 2,
+    }
+
+    public const float RecordsInterval = 0.25f;
+    public const float FirstRecordsDelay = 0.1f;
+    public const float BannerLoadDelay = 0.25f;
+    public const float FullscreenLoadDelay = 3f;
+    public const float RewardedLoadDelay = 5f;
+    public const string RecordFormat = "N0";
+
+    public CFadeGraphicsArray? m_FadeOffComp;
+    public CGenericClickList? m_ClickListComp;
+    public CToggle? m_ToggleComp;
+    public CBaseBitmapFont? m_TumblegridHighScore;
+    public CBaseBitmapFont? m_180PlummetLowestValue;
+    public List<MessageData> m_OnEnabledMessages = [];
+    public _GameType m_GameType = _GameType.Tumblegrid;
+    public bool m_Initialised;
+    public float m_UpdateTimer = 0.5f;
+    public int m_EnableCounter;
+    public ulong m_Highscore;
+    public int m_LowestBestValue = CPrefKeys.Lowest180ValueDefault;
+    public bool m_AdvertsInitialised;
+
+    private ulong? m_ShownHighscore;
+    private int? m_ShownLowest;
+    private string? m_UnreadableHighscore;
+
+    public int m_SelectedId { get; set; }
+
+    /// <summary>Picks the game by its exact name or number; any other text is refused with an exception and changes nothing.</summary>
+    public void SetGameType(string _arguments)
+    {
+        m_GameType = Util.CheckAndReturnEnum<_GameType>(_arguments);
+        Util.Log(this, "[ Game Selected: " + m_GameType + " ]", GameObject, Logging._LogType.Game);
+    }
+
+    /// <summary>From the second showing on, asks the advert front for a fullscreen advert.</summary>
+    public void CheckForAdvert()
+    {
+        m_EnableCounter++;
+        if (m_EnableCounter < 2)
+        {
+            return;
+        }
+
+        m_EnableCounter = 2;
+        if (World.GetSingleton<IAdvertFront>() is { } front)
+        {
+            front.ForceShowFullscreen();
+        }
+    }
+
+    /// <summary>The rule of the title buttons: they pass while no dialog of the dialog queue is open.</summary>
+    public void AreButtonsAllowed()
+    {
+        if (Game.Instance is { } root)
+        {
+            root.PassedRules = !(CDialogManager.Instance?.IsDialogOpen ?? false);
+        }
+    }
+
+    /// <summary>Reads both records (creating their keys when missing) and shows them.</summary>
+    public void CheckUpdateHighScores()
+    {
+        if (Prefs.HasKey(CPrefKeys.TumblegridHighscore))
+        {
+            string stored = Prefs.GetString(CPrefKeys.TumblegridHighscore);
+            if (ulong.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out ulong highscore))
+            {
+                m_Highscore = highscore;
+            }
+            else if (!ReferenceEquals(stored, m_UnreadableHighscore))
+            {
+                // A damaged record is shown as nothing scored, and kept for whoever writes the next one.
+                m_UnreadableHighscore = stored;
+                m_Highscore = 0;
+                Util.Log(this, "[ Title: stored " + CPrefKeys.TumblegridHighscore + " '" + stored + "' is not a whole number; showing 0 ]", GameObject, Logging._LogType.Error);
+            }
+        }
+        else
+        {
+            m_Highscore = 0;
+            Prefs.SetString(CPrefKeys.TumblegridHighscore, CPrefKeys.TumblegridHighscoreDefault);
+            Prefs.Save();
+        }
+
+        if (Prefs.HasKey(CPrefKeys.Lowest180Value))
+        {
+            m_LowestBestValue = Prefs.GetInt(CPrefKeys.Lowest180Value, m_LowestBestValue);
+        }
+        else
+        {
+            Prefs.SetInt(CPrefKeys.Lowest180Value, CPrefKeys.Lowest180ValueDefault);
+            Prefs.Save();
+        }
+
+        ShowRecords();
+    }
+
+    protected override void OnEnable()
+    {
+        m_SelectedId = 0;
+        m_UpdateTimer = FirstRecordsDelay;
+        CGameManager.Instance?.EnableClickLists();
+        Util.Log(this, "[ Title Shown ]", GameObject, Logging._LogType.Game);
+        Util.ProcessMessages(m_OnEnabledMessages, this);
+        CheckForAdvert();
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape))
+        {
+            return;
+        }
+
+        // On the desktop Escape closes an open dialog first; only the bare title page quits.
+        if (CDesktopKeys.CloseTopDialog())
+        {
+            return;
+        }
+
+        Util.Log(this, "[ Quit ]", GameObject, Logging._LogType.App);
+        Application.Quit();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!m_Initialised)
+        {
+            if (CGameManager.Instance is not null)
+            {
+                CheckUpdateHighScores();
+                m_Initialised = true;
+            }
+        }
+        else
+        {
+            m_UpdateTimer -= Time.DeltaTime;
+            if (m_UpdateTimer <= 0f)
+            {
+                CheckUpdateHighScores();
+                m_UpdateTimer = RecordsInterval;
+            }
+        }
+
+        if (!m_AdvertsInitialised && World.GetSingleton<IAdvertFront>() is { } front)
+        {
+            front.AllowBannerLoad(BannerLoadDelay);
+            front.AllowFullscreenLoad(FullscreenLoadDelay);
+            front.AllowRewardedLoad(RewardedLoadDelay);
+            m_AdvertsInitialised = true;
+        }
+    }
+
+    /// <summary>Formats a record only when it changed, so the steady refresh allocates nothing.</summary>
+    private void ShowRecords()
+    {
+        if (m_ShownHighscore != m_Highscore && Exists(m_TumblegridHighScore))
+        {
+            m_TumblegridHighScore.SetText(m_Highscore.ToString(RecordFormat, CultureInfo.InvariantCulture));
+            m_ShownHighscore = m_Highscore;
+        }
+
+        if (m_ShownLowest != m_LowestBestValue && Exists(m_180PlummetLowestValue))
+        {
+            m_180PlummetLowestValue.SetText(m_LowestBestValue.ToString(RecordFormat, CultureInfo.InvariantCulture));
+            m_ShownLowest = m_LowestBestValue;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Dicebox.Engine;
+
+namespace Dicebox.Scenes;
+
+/// <summary>
+/// The settings page over the title: the master sound buttons, music and effects check boxes, the speech
+/// button, the theme radio set, RESET TIPS, CLEAR ALL DATA and CLOSE. The sound controls and the theme boxes keep
+/// their keys; the audio library and the theme manager add their own messages to the objects named here.
+/// </summary>
+public static class TitleSettingsPageBuilder
+{
+    public const string PageName = "TitleSettingsPage";
+    public const string DialogName = "titleSettings";
+    public const float Depth = -1000f;
+    public const string ClassicKey = "themeClassicSelected";
+    public const string MidnightKey = "themeMidnightSelected";
+    public const float ThemeSpacing = 600f;
+    public const float RowLeft = -650f;
+    public const float BoxX = 550f;
+
+    public static void Build(MainSceneParts _parts)
+    {
+        DialogPanel panel = DialogBuilder.Panel(_parts, null, PageName, "SETTINGS", "", 3000f, 0f, Depth);
+        GameObject root = panel.Root;
+        CTitleSettings page = root.AddComponent<CTitleSettings>();
+        page.m_FadeComp = panel.Fade;
+        _parts.Settings = page;
+        CHelpManager.CDialog record = DialogBuilder.Register(_parts, DialogName, panel.Fade);
+        record.m_OnOpenMessages.Add(Wire.Call(_parts.GameManager, nameof(CGameManager.SetState), nameof(CGameManager._State.Settings)));
+        panel.Fade.m_OnDisableMessages.Add(Wire.Call(_parts.GameManager, nameof(CGameManager.CheckAndResetStateOnDialogClose)));
+
+        CGenericClickList clicks = _parts.TitlePagesClicks;
+        Transform parent = root.Transform;
+        float z = Depth - 30f;
+        WidgetKit.Button("SoundOnButton", "icon_sound_on.png", new Vector2(-250f, 1050f), z, new Vector2(200f), 0f, parent, clicks);
+        WidgetKit.Button("SoundOffButton", "icon_sound_off.png", new Vector2(250f, 1050f), z, new Vector2(200f), 0f, parent, clicks);
+
+        Row(parent, "Music", "icon_music.png", 750f, z);
+        WidgetKit.CheckBox("MusicCheckBox", new Vector2(BoxX, 750f), z, 150f, CPrefKeys.EnableMusic, true, clicks, parent);
+        Row(parent, "Effects", "icon_sfx.png", 500f, z);
+        WidgetKit.CheckBox("EffectsCheckBox", new Vector2(BoxX, 500f), z, 150f, CPrefKeys.EnableSfx, true, clicks, parent);
+        Row(parent, "Speech", "icon_speech.png", 250f, z);
+        WidgetKit.Button("SpeechButton", "icon_speech.png", new Vector2(BoxX, 250f), z, new Vector2(150f), 0f, parent, clicks);
+
+        PageKit.CentredLabel("ThemeCaption", PageKit.Body, "THEME", new Vector2(0f, 0f), z, PageKit.Muted, parent);
+        CCheckBox[] themes = [.. ThemeBuilder.Looks.Select((look, i) => Theme(parent, clicks, look.Name, look.Swatch, (i - ((ThemeBuilder.Looks.Length - 1) / 2f)) * ThemeSpacing, look.RadioKey, i == 0, z))];
+        WidgetKit.RadioSet("ThemeRadioSet", parent, themes);
+
+        PageKit.TextButton("ResetTipsButton", "button_secondary.png", "RESET TIPS", new Vector2(-420f, -900f), z, new Vector2(700f, 200f), parent, clicks,
+            Wire.Call(_parts.Help, nameof(CHelpManager.ResetDialogs)), Wire.Call(_parts.Tutorials, nameof(CTutorialManager.ClearAllPrefStore)));
+        PageKit.TextButton("ClearDataButton", "button_danger.png", "CLEAR DATA", new Vector2(420f, -900f), z, new Vector2(700f, 200f), parent, clicks,
+            Wire.Call(_parts.GameManager, nameof(CGameManager.ClearGameSettings)));
+        PageKit.TextButton("SettingsCloseButton", "button_primary.png", "CLOSE", new Vector2(0f, -1250f), z, new Vector2(900f, 220f), parent, clicks,
+            Wire.Call(page, nameof(CTitleSettings.Close)));
+    }
+
+    private static void Row(Transform _parent, string _caption, string _icon, float _y, float _depth)
+    {
+        DrawKit.Sprite(_caption + "Icon", _icon, new Vector2(RowLeft, _y), _depth, new Vector2(160f), _parent: _parent);
+        PageKit.CentredLabel(_caption + "Caption", PageKit.Body, _caption, new Vector2(RowLeft + 150f, _y), _depth, PageKit.Ink, _parent, _Alignment.LEFT);
+    }
+
+    private static CCheckBox Theme(Transform _parent, CGenericClickList _clicks, string _name, string _swatch, float _x, string _key, bool _checked, float _depth)
+    {
+        DrawKit.Sprite(_name + "Swatch", _swatch, new Vector2(_x - 150f, -200f), _depth, new Vector2(180f), _parent: _parent);
+        PageKit.CentredLabel(_name + "Caption", PageKit.Small, _name.ToUpperInvariant(), new Vector2(_x - 40f, -340f), _depth, PageKit.Ink, _parent);
+        return WidgetKit.CheckBox(_name + ThemeBuilder.ThemeBoxSuffix, new Vector2(_x + 60f, -200f), _depth, 120f, _key, _checked, _clicks, _parent, _radio: true);
+    }
+}

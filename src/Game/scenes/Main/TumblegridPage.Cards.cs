@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using Dicebox.Engine;
+
+namespace Dicebox.Scenes;
+
+public static partial class TumblegridPage
+{
+    public const float CardVisibleY = -1000f;
+    public const float CardHiddenY = -2300f;
+    public const float CardDepth = -700f;
+    public const float DragDepth = -900f;
+
+    public static readonly float[] CardSlotX = [-780f, -260f, 260f, 780f];
+    public static readonly Vector2 CardSize = new(480f, 640f);
+    public static readonly Vector2 FavourBoosterCentre = new(-380f, 1230f);
+    public static readonly Vector2 X2BoosterCentre = new(380f, 1230f);
+
+    /// <summary>Where card slot <paramref name="_slot"/> rests while its card is offered.</summary>
+    public static Vector2 CardCentre(int _slot) => new(CardSlotX[_slot], CardVisibleY);
+
+    private static CCardManager BuildCards(Transform _page, CTumblegrid _game, CGenericClickList _clicks, out List<CSprite> _buttons)
+    {
+        CCardManager cards = Child(_page, "CardManager").AddComponent<CCardManager>();
+        cards.m_InitialCardCount = 2;
+        cards.m_GlobalMultiplier = 1f;
+        cards.m_TumblegridComp = _game;
+        cards.m_CardData = TumblegridCatalogue.Build();
+        _game.m_CardManagerComp = cards;
+        _buttons = [];
+        for (int i = 0; i < CCardManager.SlotCount; i++)
+        {
+            cards.m_CardUI.Add(BuildCardSlot(_page, _game, cards, _clicks, i, out CSprite button));
+            _buttons.Add(button);
+        }
+
+        return cards;
+    }
+
+    private static CCard BuildCardSlot(Transform _page, CTumblegrid _game, CCardManager _cards, CGenericClickList _clicks, int _slot, out CSprite _button)
+    {
+        string index = _slot.ToString(CultureInfo.InvariantCulture);
+        GameObject root = Child(_page, "CardSlot" + index);
+        float x = CardSlotX[_slot];
+        root.Transform.Position = new Vector3(x, CardHiddenY, CardDepth);
+        CCard card = root.AddComponent<CCard>();
+        card.m_TumblegridComp = _game;
+
+        CTransformAnimate slide = root.AddComponent<CTransformAnimate>();
+        slide.m_VerticalAnimate = CurveKit.Smooth((0f, 0f), (0.35f, CardVisibleY - CardHiddenY + 50f), (0.45f, CardVisibleY - CardHiddenY));
+        slide.m_HorizontalAnimate = CurveKit.Eased((0f, 0f), (0.45f, 0f));
+        slide.m_Flags.m_UseLocalPosition = true;
+        slide.m_ResetOnDisable = true;
+        card.m_CardAnimComp = slide;
+
+        GameObject visual = Child(root.Transform, "Visual");
+        CTransformAnimate shake = visual.AddComponent<CTransformAnimate>();
+        shake.m_HorizontalAnimate = CurveKit.Smooth((0f, 0f), (0.05f, 30f), (0.1f, -30f), (0.15f, 25f), (0.2f, -25f), (0.25f, 12f), (0.3f, 0f));
+        shake.m_VerticalAnimate = CurveKit.Eased((0f, 0f), (0.3f, 0f));
+        shake.m_Flags.m_UseLocalPosition = true;
+        card.m_ShakeAnimComp = shake;
+
+        var at = new Vector2(x, CardHiddenY);
+        CSprite background = DrawKit.Sprite("Background", "dialog_green.png", at, CardDepth, CardSize, 64f, visual.Transform);
+        card.m_Background = background;
+        card.m_Header = Label(visual.Transform, "Header", Body, "", at + new Vector2(0f, 220f), CardDepth - 10f, Color.White);
+        card.m_Header.m_Settings.m_ScaleToFit = true;
+        card.m_Header.m_Settings.m_MaxWordWrapWidth = 440f;
+        card.m_Description = Label(visual.Transform, "Description", Small, "", at + new Vector2(0f, 60f), CardDepth - 10f, new Color(1f, 1f, 1f, 0.92f));
+        card.m_Description.m_Settings.m_MaxWordWrapWidth = 420f;
+        CSprite coin = DrawKit.Sprite("Coin", "card_cost_coin.png", at + new Vector2(-150f, -225f), CardDepth - 10f, new Vector2(72f), 0f, visual.Transform);
+        coin.m_IgnoreZOrder = false;
+        card.m_Cost = Label(visual.Transform, "Cost", Body, "", at + new Vector2(30f, -250f), CardDepth - 10f, Gold);
+
+        background.m_ButtonData.m_ButtonType = _ButtonType.Single;
+        background.m_ButtonData.m_MaxClickTime = TapClickTime;
+        CDoubleTap tap = background.GameObject.AddComponent<CDoubleTap>();
+        tap.m_DoubleTapTimer = DoubleTapSeconds;
+        tap.m_OnDoubleTapMessages.Add(Wire.Call(_cards, nameof(CCardManager.SetSelectedCardAndShowDialog), index));
+        background.m_ButtonData.m_OnClick.Add(Wire.Call(_game, nameof(CTumblegrid.StartDrag), index));
+        background.m_ButtonData.m_OnClick.Add(Wire.Call(tap, nameof(CDoubleTap.StartCheckTapCounter)));
+        _clicks.m_ProcessGenericClicks.Add(background.GameObject);
+        _button = background;
+        return card;
+    }
+
+    private static CDragScript BuildDrag(Transform _page, CTumblegrid _game, CDiceManager _dice)
+    {
+        GameObject root = Child(_page, "Drag");
+        root.Transform.Position = CDragScript.ParkedPosition;
+        CDragScript drag = root.AddComponent<CDragScript>();
+        drag.m_Offset = new Vector3(0f, 150f, 0f);
+        drag.m_DiceManagerComp = _dice;
+        Vector2 parked = new(CDragScript.ParkedPosition.X, CDragScript.ParkedPosition.Y);
+        drag.m_DragSprite = DrawKit.Sprite("Card", "dialog_green.png", parked, DragDepth, new Vector2(360f, 480f), 48f, root.Transform);
+        _game.m_DragIcon = DrawKit.Sprite("Icon", "card_x2.png", parked, DragDepth - 10f, new Vector2(192f), 0f, root.Transform);
+        _game.m_DragScript = drag;
+        return drag;
+    }
+
+    private static void BuildBoosters(Transform _page, CTumblegrid _game)
+    {
+        _game.m_Boosters.Add(new CTumblegrid.CBooster
+        {
+            m_BoosterType = CTumblegrid._Booster.FavourHigherDiceValues,
+            m_BoosterUIObject = BuildBooster(_page, _game, "BoosterFavour", FavourBoosterCentre, "booster_favour.png", new Color(0.35f, 0.9f, 0.45f), "highdice"),
+        });
+        _game.m_Boosters.Add(new CTumblegrid.CBooster
+        {
+            m_BoosterType = CTumblegrid._Booster.MultiplyFinalDiceValuesX2,
+            m_BoosterUIObject = BuildBooster(_page, _game, "BoosterX2", X2BoosterCentre, "booster_x2.png", Gold, "x2"),
+        });
+    }
+
+    private static GameObject BuildBooster(Transform _page, CTumblegrid _game, string _name, Vector2 _at, string _icon, Color _tint, string _vfx)
+    {
+        GameObject root = Child(_page, _name);
+        root.Transform.Position = new Vector3(_at, -120f);
+        CBoosterUI ui = root.AddComponent<CBoosterUI>();
+        ui.m_OriginalScale = 1f;
+        ui.m_InitTimer = 1f;
+        ui.m_ScaleCurve = CurveKit.Smooth((0f, 1f), (0.85f, 1f), (0.95f, 1.12f), (1f, 0.9f));
+
+        var ringObject = new GameObject("Ring");
+        ringObject.Transform.SetParent(root.Transform, false);
+        CVectorShapes ring = ringObject.AddComponent<CVectorShapes>();
+        ring.m_Type = CVectorShapes._ShapeType.Arc;
+        ring.m_Size = new Vector2(240f, 240f);
+        ring.m_InnerRadius = new Vector2(190f, 190f);
+        ring.m_StepAngle = 60f;
+        ring.m_Filename = "booster_ring.png";
+        ring.m_GraphicDepth = -120f;
+        ring.m_ColourAndMaterial.m_Colour = _tint;
+        ui.m_VectorShapeComp = ring;
+
+        DrawKit.Sprite("Icon", _icon, _at + new Vector2(0f, 20f), -125f, new Vector2(130f), 0f, root.Transform);
+        ui.m_TimerValue = Label(root.Transform, "Seconds", Small, "30", _at + new Vector2(0f, -78f), -130f, Color.White);
+
+        CFadeGraphicsArray fade = root.AddComponent<CFadeGraphicsArray>();
+        fade.m_FadeTypeOnEnable = CFadeGraphicsArray._FadeTypeOnEnable.FadeOn;
+        fade.m_FadeOnAnim = CurveKit.Smooth((0f, 0f), (1f, 1f));
+        fade.m_FadeOffAnim = CurveKit.Smooth((0f, 1f), (1f, 0f));
+        fade.m_SpeedMultiplier = 4f;
+        fade.ScanChildrenAndPropagateArrays();
+        fade.m_OnFadeOut.Add(Wire.Deactivate(root));
+        ui.m_FadeComp = fade;
+        ui.m_OnFinishedMessages.Add(Wire.Call(_game, nameof(CTumblegrid.ShowBoosterVFX), _vfx));
+        ui.m_OnFinishedMessages.Add(Wire.Call(ui, nameof(CBoosterUI.FadeOff)));
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Globalization;
+using Dicebox;
+using Dicebox.Engine;
+using DiceboxTests.TestSupport;
+
+namespace DiceboxTests.Rng;
+
+public sealed class RngPlayTests
+{
+    [Fact]
+    public void Two_draws_show_their_sums_the_total_the_count_and_the_lozenges_newest_first()
+    {
+        using var rng = new RngRig();
+        rng.SetDice(3);
+        Assert.Equal(3, rng.VisibleDice);
+        Assert.Equal(("0", "0", "0"), (rng.Draw, rng.Total, rng.Rolls));
+        Assert.Empty(rng.Lozenges);
+
+        rng.Roll(2, 5, 6);
+        Assert.Equal(("13", "13", "1"), (rng.Draw, rng.Total, rng.Rolls));
+        Assert.Equal(["2", "5", "6"], rng.DiceLabels.Take(3));
+        rng.Roll(1, 1, 4);
+        Assert.Equal(("6", "19", "2"), (rng.Draw, rng.Total, rng.Rolls));
+        Assert.Equal(["6", "13"], rng.Lozenges);
+        Assert.DoesNotContain(rng.Host.Logs, line => line.Contains("Error", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Eleven_rolls_keep_the_ten_newest_draws_newest_first_and_every_draw_in_the_list()
+    {
+        using var rng = new RngRig();
+        rng.SetDice(1);
+        for (int face = 0; face < 11; face++)
+        {
+            rng.Roll((face % 6) + 1);
+        }
+
+        // Faces 1..6, 1..5: newest first.
+        Assert.Equal(["5", "4", "3", "2", "1", "6", "5", "4", "3", "2"], rng.Lozenges);
+        Assert.Equal(11, rng.Rng.m_AllDrawnValues.Count);
+        Assert.Equal("11", rng.Rolls);
+        Assert.Equal("36", rng.Total);
+    }
+
+    [Fact]
+    public void Re_entering_the_page_and_clear_empty_the_draws_the_total_the_count_and_the_chart()
+    {
+        using var rng = new RngRig();
+        rng.SetDice(2);
+        rng.Roll(3, 4);
+        rng.Roll(6, 6);
+        Assert.Equal(2, rng.Chart.Draws(2));
+
+        rng.ReEnter();
+        Assert.Equal(("0", "0", "0"), (rng.Draw, rng.Total, rng.Rolls));
+        Assert.Empty(rng.Lozenges);
+        Assert.Equal(["-", "-"], rng.DiceLabels.Take(2));
+        Assert.Equal(0, rng.Chart.Draws(2));
+
+        rng.Roll(1, 2);
+        rng.TapClear();
+        Assert.Equal(("0", "0", "0"), (rng.Draw, rng.Total, rng.Rolls));
+        Assert.Empty(rng.Lozenges);
+        Assert.Equal(0, rng.Chart.Draws(2));
+    }
+
+    [Fact]
+    public void Space_rolls_like_a_tap_and_a_roll_refused_while_the_dice_tumble_is_not_counted()
+    {
+        using var rng = new RngRig();
+        rng.Host.RunFrames(20);
+        rng.Host.PressKey(Key.Space);
+        Assert.True(rng.Dice.m_IsRolling);
+        Assert.Equal("1", rng.Rolls);
+
+        rng.Host.RunFrames(5);
+        rng.Host.PressKey(Key.Space);
+        Assert.Equal("1", rng.Rolls);
+        rng.WaitForDraw(0);
+        Assert.Single(rng.Rng.m_AllDrawnValues);
+    }
+
+    [Fact]
+    public void The_dice_count_survives_a_restart_and_hides_the_other_dice_with_their_labels()
+    {
+        using var dir = new TempDirectory();
+        using (var first = new RngRig(dir.Path))
+        {
+            first.SetDice(5);
+            Assert.Equal(5, first.VisibleDice);
+        }
+
+        using var again = new RngRig(dir.Path);
+        Assert.Equal(5f, again.Slider.m_ActualValue);
+        Assert.Equal(5, again.VisibleDice);
+        Assert.Equal("5", RngRig.Text(again.Slider.m_Label));
+        CBaseBitmapFont hidden = again.Rng.m_DiceValues[5]!;
+        Assert.False(hidden.GameObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(1, 61, 120)]
+    [InlineData(2, 62, 80)]
+    [InlineData(6, 63, 60)]
+    public void Seeded_draws_of_n_dice_lie_between_n_and_6n_and_the_chart_counts_every_one(int _dice, int _seed, int _rolls)
+    {
+        using var rng = new RngRig(_seed: _seed);
+        rng.SetDice(_dice);
+        for (int i = 0; i < _rolls; i++)
+        {
+            rng.Roll();
+        }
+
+        ulong[] draws = [.. rng.Rng.m_AllDrawnValues];
+        Assert.Equal(_rolls, draws.Length);
+        Assert.All(draws, draw => Assert.InRange(draw, (ulong)_dice, (ulong)(6 * _dice)));
+        for (int sum = 0; sum <= 36; sum++)
+        {
+            Assert.Equal(draws.LongCount(d => d == (ulong)sum), rng.Chart.Count(_dice, sum));
+        }
+
+        Assert.Equal(_rolls, rng.Chart.Draws(_dice));
+        Assert.Equal(draws.Aggregate(0UL, (a, b) => a + b).ToString(CultureInfo.InvariantCulture), rng.Total);
+        if (_dice == 1)
+        {
+            Assert.All(Enumerable.Range(1, 6), face => Assert.Contains((ulong)face, draws));
+        }
+    }
+
+    [Fact]
+    public void The_chart_shows_one_bar_per_sum_that_came_up_and_a_mark_for_every_sum_of_the_dice_shown()
+    {
+        using var rng = new RngRig();
+        rng.SetDice(2);
+        rng.Roll(3, 4);
+        rng.Roll(3, 4);
+        rng.Roll(1, 1);
+
+        Assert.Equal(11, rng.Chart.m_ExpectedMarks.Count(m => m!.GameObject.ActiveSelf));
+        CVectorShapes[] bars = [.. rng.Chart.m_Bars.Where(b => b!.GameObject.ActiveSelf).Select(b => b!)];
+        Assert.Equal(2, bars.Length);
+        Assert.Equal(rng.Chart.m_PlotSize.Y, bars.Max(b => b.m_Size.Y), 3);
+        Assert.Equal(rng.Chart.m_PlotSize.Y / 2f, bars.Min(b => b.m_Size.Y), 3);
+        Assert.Equal("SUMS OF 2 DICE: 3 DRAWS", RngRig.Text(rng.Chart.m_TitleLabel));
+
+        rng.SetDice(4);
+        Assert.Equal(21, rng.Chart.m_ExpectedMarks.Count(m => m!.GameObject.ActiveSelf));
+        Assert.DoesNotContain(rng.Chart.m_Bars, b => b!.GameObject.ActiveSelf);
+        Assert.Equal("SUMS OF 4 DICE: 0 DRAWS", RngRig.Text(rng.Chart.m_TitleLabel));
+    }
+}
