@@ -209,7 +209,8 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             }
 
             device.Textures[0] = call.Texture is null ? textures.White : textures.Get(call.Texture);
-            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, call.FirstIndex, call.IndexCount / 3);
+            // Indices count from the call's first vertex: the GPU is handed only the call's own vertices.
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, call.BaseVertex, call.FirstIndex, call.IndexCount / 3);
         }
     }
 

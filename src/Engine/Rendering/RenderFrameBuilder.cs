@@ -260,16 +260,18 @@ internal sealed class RenderFrameBuilder
             view.DrawnTextures[i] = entry.Texture;
             view.DrawnVertexVersions[i] = entry.Renderer.WorldVerticesVersion;
 
+            bool merge = view.Calls.Count > 0 && ReferenceEquals(entry.Material, lastMaterial) && ReferenceEquals(entry.Texture, lastTexture);
+            int baseVertex = merge ? view.Calls[^1].BaseVertex : view.VertexCount;
             int firstIndex = view.IndexCount;
-            int indexCount = Append(view, entry.Renderer.WorldVertices, entry.Mesh.TriangleSpan);
-            if (view.Calls.Count > 0 && ReferenceEquals(entry.Material, lastMaterial) && ReferenceEquals(entry.Texture, lastTexture))
+            int indexCount = Append(view, entry.Renderer.WorldVertices, entry.Mesh.TriangleSpan, view.VertexCount - baseVertex);
+            if (merge)
             {
                 DrawCall last = view.Calls[^1];
                 view.Calls[^1] = last with { IndexCount = last.IndexCount + indexCount };
             }
             else
             {
-                view.Calls.Add(new DrawCall(entry.Texture, firstIndex, indexCount));
+                view.Calls.Add(new DrawCall(entry.Texture, firstIndex, indexCount, baseVertex));
             }
 
             lastMaterial = entry.Material;
@@ -285,7 +287,8 @@ internal sealed class RenderFrameBuilder
 
     private void ClearEntries(int count) => Array.Clear(_entries, 0, count);
 
-    private static int Append(RenderView view, ReadOnlySpan<RenderVertex> vertices, ReadOnlySpan<int> triangles)
+    /// <summary>Appends a mesh's vertices, and its triangles counted from <paramref name="indexOffset"/> (its first vertex within the call).</summary>
+    private static int Append(RenderView view, ReadOnlySpan<RenderVertex> vertices, ReadOnlySpan<int> triangles, int indexOffset)
     {
         int baseVertex = view.VertexCount;
         int baseIndex = view.IndexCount;
@@ -296,7 +299,7 @@ internal sealed class RenderFrameBuilder
         Span<int> indices = view.Indices.AsSpan(baseIndex, triangles.Length);
         for (int i = 0; i < triangles.Length; i++)
         {
-            indices[i] = triangles[i] + baseVertex;
+            indices[i] = triangles[i] + indexOffset;
         }
 
         view.VertexCount = baseVertex + vertices.Length;

@@ -21,7 +21,7 @@ public sealed class RenderFrameTests
 
         RenderView view = Assert.Single(host.LastFrame!.Views);
         Assert.Equal(["far", "near"], view.Calls.Select(c => c.Texture!.Name));
-        Assert.Equal(-5f, view.Vertices[view.Indices[view.Calls[1].FirstIndex]].Position.Z);
+        Assert.Equal(-5f, view.Vertices[view.Calls[1].BaseVertex + view.Indices[view.Calls[1].FirstIndex]].Position.Z);
     }
 
     [Fact]
