@@ -53,7 +53,11 @@ public class DamagedAssetWindowTests(ITestOutputHelper output)
         Directory.CreateDirectory(to);
         foreach (string path in Directory.EnumerateFiles(from))
         {
-            File.Copy(path, Path.Combine(to, Path.GetFileName(path)));
+            // Pictures other window tests are writing beside the executable are not part of it.
+            if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                File.Copy(path, Path.Combine(to, Path.GetFileName(path)));
+            }
         }
 
         foreach (string directory in Directory.EnumerateDirectories(from))
@@ -70,7 +74,11 @@ public class DamagedAssetWindowTests(ITestOutputHelper output)
         Directory.CreateDirectory(to);
         foreach (string path in Directory.EnumerateFiles(from))
         {
-            File.Copy(path, Path.Combine(to, Path.GetFileName(path)));
+            // Pictures other window tests are writing beside the executable are not part of it.
+            if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                File.Copy(path, Path.Combine(to, Path.GetFileName(path)));
+            }
         }
 
         foreach (string directory in Directory.EnumerateDirectories(from))

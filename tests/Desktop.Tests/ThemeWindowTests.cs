@@ -7,7 +7,7 @@ namespace Dicebox.Desktop.Tests;
 /// <summary>
 /// The App in a real window with a real (null-driver) sound device, started with each theme stored as the
 /// player's choice, once on the title page and once opening the 180 page by itself: it runs with no error in its
-/// log, and the pictures show that theme's table. The pictures stay beside the test output.
+/// log, and the pictures show that theme's table. The pictures stay in theme-pictures beside the test output.
 /// </summary>
 [Trait("Category", "Window")]
 public class ThemeWindowTests(ITestOutputHelper output)
@@ -17,6 +17,11 @@ public class ThemeWindowTests(ITestOutputHelper output)
     /// <summary>The game opens four seconds in; the page has faded in well before seven.</summary>
     private const int GameFrames = 420;
     private static readonly TimeSpan s_Timeout = TimeSpan.FromSeconds(120);
+
+    /// <summary>
+    /// Beside the test output rather than in it: other window tests copy the output folder while these runs write.
+    /// </summary>
+    private static readonly string s_Pictures = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "theme-pictures"));
 
     public static TheoryData<string> Themes => [.. ThemeBuilder.Looks.Select(l => l.Name)];
 
@@ -35,7 +40,8 @@ public class ThemeWindowTests(ITestOutputHelper output)
 
     private void Check(string _theme, string _picture, int _frames, params string[] _arguments)
     {
-        string png = Path.Combine(AppContext.BaseDirectory, $"{_picture}-{_theme.ToLowerInvariant()}.png");
+        Directory.CreateDirectory(s_Pictures);
+        string png = Path.Combine(s_Pictures, $"{_picture}-{_theme.ToLowerInvariant()}.png");
         string data = Path.Combine(Path.GetTempPath(), $"dicebox-theme-{Guid.NewGuid():N}");
         Directory.CreateDirectory(data);
         try
