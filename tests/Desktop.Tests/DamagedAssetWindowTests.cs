@@ -53,11 +53,13 @@ public class DamagedAssetWindowTests(ITestOutputHelper output)
         Directory.CreateDirectory(to);
         foreach (string path in Directory.EnumerateFiles(from))
         {
-            // Pictures other window tests are writing beside the executable are not part of it.
-            if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            // Captures and scripts that other window tests write and delete here meanwhile; the executable needs none.
+            if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
             {
-                File.Copy(path, Path.Combine(to, Path.GetFileName(path)));
+                continue;
             }
+
+            File.Copy(path, Path.Combine(to, Path.GetFileName(path)));
         }
 
         foreach (string directory in Directory.EnumerateDirectories(from))
@@ -74,11 +76,7 @@ public class DamagedAssetWindowTests(ITestOutputHelper output)
         Directory.CreateDirectory(to);
         foreach (string path in Directory.EnumerateFiles(from))
         {
-            // Pictures other window tests are writing beside the executable are not part of it.
-            if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            {
-                File.Copy(path, Path.Combine(to, Path.GetFileName(path)));
-            }
+            File.Copy(path, Path.Combine(to, Path.GetFileName(path)));
         }
 
         foreach (string directory in Directory.EnumerateDirectories(from))

@@ -17,6 +17,10 @@ internal sealed class TitleGame : IDisposable
         Game = new BootedGame(_dataDirectory);
         Adverts = new RecordingAdvertFront();
         World.SetSingleton<IAdvertFront>(Adverts);
+        // These tests record what the pages ask of the front, so the real advert side is never activated.
+        Host.RunUntil(() => MainAdvertsBuilder.Of(World) is not null, 240, "the main scene");
+        World.MakeCurrent();
+        Game.Root.m_AdvertMediationServerComp = null;
         Host.RunUntil(() => World.Find(TitlePageBuilder.PageName) is { ActiveSelf: true }, 120, "the title page");
         World.MakeCurrent();
     }
