@@ -28,6 +28,7 @@ public static class MainScene
         TutorialsBuilder.Build(parts);
 
         // The game pages are filled here, each by its own builder, before the fades list their graphics.
+        TumblegridPage.BuildInMain(parts);
         parts.OneEighty.Forward(Page180.ClickLists(Page180.Build(parts.OneEighty.Root, parts.Camera, parts.CloseButton)));
 
         SystemsBuilder.WireRoot(parts);

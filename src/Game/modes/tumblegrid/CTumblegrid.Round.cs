@@ -273,9 +273,19 @@ public sealed partial class CTumblegrid
     /// <summary>Opens a help dialog by name through the scene's help manager; without one the request does nothing.</summary>
     internal static void OpenDialog(string _name) => TumblegridDialogs.Open(_name);
 
-    /// <summary>The game's length: 25 or 50 rolls from the title page's toggle; without a game manager it stays as set.</summary>
+    /// <summary>The game's length: 25 or 50 rolls from the title page's toggle; without a game manager or a title page it stays as set.</summary>
     private void ReadGameLength()
     {
+        if (!Exists(CGameManager.Instance))
+        {
+            return;
+        }
+
+        CToggle? toggle = GameObject.GetComponentInParent<CMain>()?.m_TitleComp?.m_ToggleComp;
+        if (Exists(toggle))
+        {
+            m_MaxDiceRolls = toggle.m_State == CToggle._State.Off ? ShortGameRolls : LongGameRolls;
+        }
     }
 
     private void StartBooster(_Booster _type)

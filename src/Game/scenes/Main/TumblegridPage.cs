@@ -68,14 +68,24 @@ public static partial class TumblegridPage
         public List<CSprite> CardButtons { get; } = [];
     }
 
-    /// <summary>Fills <paramref name="_page"/>; the page's click list is returned in the parts for the scene to reach.</summary>
-    public static Parts Build(GameObject _page, Camera _camera)
+    /// <summary>
+    /// Fills <paramref name="_page"/>. The page's buttons go in <paramref name="_clicks"/>, or in a click list of its
+    /// own (returned in the parts for the scene to reach); without <paramref name="_background"/> the scene's theme
+    /// shows behind the page.
+    /// </summary>
+    public static Parts Build(GameObject _page, Camera _camera, CGenericClickList? _clicks = null, bool _background = true)
     {
         ArgumentNullException.ThrowIfNull(_page);
         ArgumentNullException.ThrowIfNull(_camera);
         Transform page = _page.Transform;
         CTumblegrid game = _page.AddComponent<CTumblegrid>();
-        CGenericClickList clicks = Child(page, ClickListName).AddComponent<CGenericClickList>();
+        CGenericClickList clicks = _clicks ?? Child(page, ClickListName).AddComponent<CGenericClickList>();
+        game.m_FadeComp = _page.GetComponent<CFadeGraphicsArray>();
+
+        if (_background)
+        {
+            DrawKit.Sprite("Background", "bg_classic.png", Vector2.Zero, BackgroundDepth, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), 0f, page);
+        }
 
         BuildBackdrop(page);
         BuildCounters(page, game);
@@ -119,9 +129,8 @@ public static partial class TumblegridPage
 
     private static void BuildBackdrop(Transform _page)
     {
-        DrawKit.Sprite("Background", "bg_classic.png", Vector2.Zero, BackgroundDepth, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), 0f, _page);
         DrawKit.Sprite("GridPanel", "grid_panel.png", GridCentre, PanelDepth, new Vector2(1800f), 40f, _page);
-        DrawKit.Sprite("CounterBar", "panel_page.png", new Vector2(0f, 1560f), PanelDepth, new Vector2(2040f, 420f), 64f, _page);
+        DrawKit.Sprite("CounterBar", "panel_page.png", new Vector2(0f, 1525f), PanelDepth, new Vector2(2040f, 350f), 64f, _page);
         for (int i = 0; i < Columns * Rows; i++)
         {
             DrawKit.Sprite("Slot" + i, "cell_slot.png", CellCentre(i), SlotDepth, new Vector2(400f), 40f, _page);
