@@ -42,7 +42,8 @@ public static partial class TumblegridPage
         string index = _slot.ToString(CultureInfo.InvariantCulture);
         GameObject root = Child(_page, "CardSlot" + index);
         float x = CardSlotX[_slot];
-        root.Transform.Position = new Vector3(x, CardHiddenY, CardDepth);
+        // The slide animation places the root at depth 0; the card's graphics carry their own depth.
+        root.Transform.Position = new Vector3(x, CardHiddenY, 0f);
         CCard card = root.AddComponent<CCard>();
         card.m_TumblegridComp = _game;
 

@@ -75,6 +75,10 @@ public static partial class TumblegridPage
         anim.m_Flags.m_RunOnEnable = true;
         anim.m_Flags.m_UseLocalPosition = true;
         _cell.m_MultiplierLozengeAnim = bump;
+        CMultiplierBadge badge = cell.GameObject.AddComponent<CMultiplierBadge>();
+        badge.m_Cell = _cell;
+        badge.m_Badge = lozenge;
+        lozenge.SetActive(false);
 
         CSprite bar = DrawKit.Sprite("IconBar", "cell_icon_bar.png", centre + new Vector2(0f, -150f), z, new Vector2(340f, 100f), 24f, cell);
         bar.m_IgnoreZOrder = true;

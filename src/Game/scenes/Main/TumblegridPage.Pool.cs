@@ -99,9 +99,9 @@ public static partial class TumblegridPage
         GameObject root = EffectRoot(_templates, "ScoreLozenge", LozengeLife, new Vector3(0f, 0f, -600f));
         CScoreLozengeUI ui = root.AddComponent<CScoreLozengeUI>();
         GameObject rise = Riser(root.Transform, 160f, 0.8f);
-        ui.m_Background = EffectSprite(rise.Transform, "Back", "lozenge.png", new Vector2(300f, 110f), 30f, -20f);
-        ui.m_ValueLabel = EffectLabel(rise.Transform, AtlasDigits, "0", -24f, -30f, Color.White);
-        ui.m_ValueLabel.m_Scale = 0.85f;
+        ui.m_Background = EffectSprite(rise.Transform, "Back", "lozenge.png", new Vector2(400f, 120f), 30f, -20f);
+        ui.m_ValueLabel = EffectLabel(rise.Transform, AtlasDigits, "0", -26f, -30f, Color.White);
+        ui.m_ValueLabel.m_Scale = 0.8f;
         ui.m_Colours.AddRange(FaceColours);
         FadeOutAfter(root, 0.7f, 4f);
         return root;
