@@ -56,9 +56,7 @@ public sealed partial class CTumblegrid
     /// <summary>The dice have come to rest: groups, cell values, scores, the next offer and, after the last roll, the end.</summary>
     public void RollFinished()
     {
-        CheckForGroups(false);
-        CalculateDiceValues();
-        CheckForGroups(true);
+        ScoreFaces();
         if (Exists(m_CardManagerComp))
         {
             m_CardManagerComp.PickShowRandomCards(m_CurrentDiceRoll - 1, GetCurrentScore());
@@ -85,6 +83,14 @@ public sealed partial class CTumblegrid
         }
 
         m_PurchaseMultiplier = Math.Max(m_PurchaseMultiplier - 2, 1);
+    }
+
+    /// <summary>Scores the faces now showing: this roll's groups, every cell's value after cards, the group points, booked on the counters.</summary>
+    public void ScoreFaces()
+    {
+        CheckForGroups(false);
+        CalculateDiceValues();
+        CheckForGroups(true);
     }
 
     public void AddToScore(ulong _score) => m_ConcurrentRollScore = Sat.Add(m_ConcurrentRollScore, _score);

@@ -145,8 +145,18 @@ public static partial class TumblegridPage
         _game.m_TotalAmountLabel = Label(_page, "Total", Heading, "0", new Vector2(0f, 1440f), LabelDepth, Gold);
         _game.m_CurrentRollValueLabel = Label(_page, "ThisRoll", Bold, "0", new Vector2(-720f, 1480f), LabelDepth, Color.White);
         _game.m_CurrentRollCountLabel = Label(_page, "RollCount", Bold, "0 / 25", new Vector2(720f, 1480f), LabelDepth, Color.White);
+        FitWidth(_game.m_TotalAmountLabel, 880f);
+        FitWidth(_game.m_CurrentRollValueLabel, 520f);
+        FitWidth(_game.m_CurrentRollCountLabel, 520f);
         _game.m_TotalAmountComp = Counter(_page, "TotalCounter", _game.m_TotalAmountLabel);
         _game.m_CurrentDiceRollsAmountComp = Counter(_page, "RollCounter", _game.m_CurrentRollValueLabel);
+    }
+
+    /// <summary>Long numbers shrink to the width rather than run into the next counter.</summary>
+    private static void FitWidth(CBaseBitmapFont _label, float _width)
+    {
+        _label.m_Settings.m_ScaleToFit = true;
+        _label.m_Settings.m_MaxWordWrapWidth = _width;
     }
 
     private static CValueIncrementor Counter(Transform _page, string _name, CBaseBitmapFont _label)
