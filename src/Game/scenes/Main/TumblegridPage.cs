@@ -73,8 +73,9 @@ public static partial class TumblegridPage
     /// own (returned in the parts for the scene to reach); without <paramref name="_background"/> the scene's theme
     /// shows behind the page.
     /// </summary>
-    public static Parts Build(GameObject _page, Camera _camera, CGenericClickList? _clicks = null, bool _background = true)
+    public static Parts Build(GameObject _page, Camera _camera, CGenericClickList? _clicks = null, bool _background = true, CAudioLibrary? _audio = null)
     {
+        var sounds = new Sounds(_audio);
         ArgumentNullException.ThrowIfNull(_page);
         ArgumentNullException.ThrowIfNull(_camera);
         Transform page = _page.Transform;
@@ -89,14 +90,14 @@ public static partial class TumblegridPage
 
         BuildBackdrop(page);
         BuildCounters(page, game);
-        CDiceManager dice = BuildGrid(page, game, clicks, _camera);
+        CDiceManager dice = BuildGrid(page, game, clicks, _camera, sounds);
         CSprite roll = BuildRollButton(page, game, clicks);
-        CPoolManager pool = BuildPool(page);
+        CPoolManager pool = BuildPool(page, sounds);
         CScoreLozengeManager lozenges = Child(page, "ScoreLozenges").AddComponent<CScoreLozengeManager>();
         lozenges.m_PoolItemName = CGroupAnim.LozengeGroup;
-        CCardManager cards = BuildCards(page, game, clicks, out List<CSprite> cardButtons);
+        CCardManager cards = BuildCards(page, game, clicks, sounds, out List<CSprite> cardButtons);
         CDragScript drag = BuildDrag(page, game, dice);
-        BuildBoosters(page, game);
+        BuildBoosters(page, game, sounds);
         CSprite booster = IconButton(page, "BoosterButton", "icon_booster.png", BoosterButtonCentre, clicks);
         CSprite help = IconButton(page, "HelpButton", "icon_help.png", HelpButtonCentre, clicks);
         game.m_BoosterButton = booster.GameObject;
