@@ -100,6 +100,7 @@ public static class TumblegridDialogPages
         WirePage(_page, _help, _states);
         if (_states is not null)
         {
+            video.m_VideoMessages[GameOverVideo].m_OnMessages.Add(Wire.Call(_states, nameof(CGameManager.SetState), nameof(CGameManager._State.InGame)));
             CHelpManager.CDialog record = _help.m_Dialogs.Last(d => d.m_Name == PauseDialog);
             record.m_OnOpenMessages.Add(Wire.Call(_states, nameof(CGameManager.SetState), nameof(CGameManager._State.Paused)));
             record.m_OnCloseMessages.Add(Wire.Call(_states, nameof(CGameManager.CheckAndResetStateOnDialogClose)));
