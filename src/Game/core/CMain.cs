@@ -11,6 +11,7 @@ public sealed class CMain : Behaviour
 {
     public const float InputHold = 1.5f;
     public const string PauseDialogName = "pauseDialog";
+    public const string BubblePoolGroup = "bubble";
 
     public CTitle? m_TitleComp;
     public GameObject? m_CloseButton;
@@ -60,6 +61,16 @@ public sealed class CMain : Behaviour
     public void ForceCloseGame()
     {
         Util.Log(this, "[ Game Closed: " + GameType + " ]", GameObject, Logging._LogType.Game);
+        if (GameType == CTitle._GameType.Tumblegrid && Exists(m_TumblegridComp))
+        {
+            if (Exists(m_TumblegridComp.m_CardManagerComp))
+            {
+                m_TumblegridComp.m_CardManagerComp.HideCards();
+            }
+
+            m_TumblegridComp.CloseGame();
+        }
+
         FadeOff(m_Hud);
         FadeOff(m_180);
         FadeOff(m_RNG);
@@ -100,6 +111,8 @@ public sealed class CMain : Behaviour
             m_Highscore = ulong.TryParse(Prefs.GetString(CPrefKeys.TumblegridHighscore), out ulong stored) ? stored : 0;
         }
     }
+
+    protected override void OnDisable() => CPoolManager.Instance?.HideAll(BubblePoolGroup);
 
     protected override void FixedUpdate()
     {

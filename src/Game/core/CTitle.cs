@@ -168,6 +168,8 @@ public sealed class CTitle : Behaviour
             front.AllowRewardedLoad(RewardedLoadDelay);
             m_AdvertsInitialised = true;
         }
+
+        CPoolManager.Instance?.HideAll(CMain.BubblePoolGroup);
     }
 
     /// <summary>Formats a record only when it changed, so the steady refresh allocates nothing.</summary>

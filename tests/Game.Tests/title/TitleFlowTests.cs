@@ -20,6 +20,9 @@ public sealed class TitleFlowTests : IDisposable
         Assert.Equal(["banner 0.25", "fullscreen 3", "rewarded 5"], game.Adverts.Allowed);
         game.DismissWhatsNew();
 
+        // A returning player: the game's one-time introduction was shown before.
+        Prefs.SetString(GameDialogsBuilder.InformationDialogKey, CHelpManager.ShownMark);
+
         game.OpenGame(CTitle._GameType.Tumblegrid);
         Assert.False(game.Title.GameObject.ActiveSelf);
         Assert.True(game.IsShown(MainContainerBuilder.TumblegridPageName));
