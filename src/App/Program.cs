@@ -70,6 +70,8 @@ public static class Program
             Clock = env.Clock,
             Scenes = scenes,
             RemoteConfigFile = options.RemoteConfigFile ?? "",
+            AdvertStandIn = options.AdvertStandIn ?? "",
+            InternetReachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
         };
 
         try

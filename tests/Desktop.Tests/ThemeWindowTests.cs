@@ -35,7 +35,8 @@ public class ThemeWindowTests(ITestOutputHelper output)
                 "{ \"version\": 1, \"entries\": [ { \"key\": \"themeId\", \"type\": \"string\", \"value\": \"" + _theme + "\" } ] }");
             File.Delete(png);
 
-            AppRun run = AppProcess.Run(s_Timeout, "--screenshot", png, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data);
+            // The stand-in adverts fill late, so the start-up's app-open advert does not cover the table yet.
+            AppRun run = AppProcess.Run(s_Timeout, "--screenshot", png, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--ads", "slow");
 
             Assert.True(run.ExitCode == 0, $"the App exited with {run.ExitCode}:\n{run.Output}\n{run.Errors}");
             Assert.DoesNotContain(run.Lines, line => line.Contains("error", StringComparison.OrdinalIgnoreCase) || line.Contains("no device", StringComparison.Ordinal));
