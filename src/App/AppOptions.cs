@@ -22,9 +22,13 @@ public sealed record AppOptions
           --headless         run without a window
           --autoplay MODE    play whole games of MODE headless, one line per game and a summary
           --games N          games to play with --autoplay (default 10)
+          --fast             with --autoplay: no waiting (dice land at once, counters and effects end at once)
           --remote-config FILE  a local JSON file of remote settings (default: none)
           --ads MODE         how the stand-in advert network answers: fill (default), no-fill, slow
           --offline          start with the network unreachable
+          --replay FILE      play the timed input of FILE on the game clock (frames of 1/60 s)
+          --record FILE      write the session's input to FILE in the --replay form
+          --verbose          print every log category to standard error
           --help             show this text
         """;
 
@@ -38,14 +42,18 @@ public sealed record AppOptions
     public string? AdvertStandIn { get; init; }
     public bool Offline { get; init; }
     public bool Help { get; init; }
+    public string? ReplayFile { get; init; }
+    public string? RecordFile { get; init; }
+    public bool Verbose { get; init; }
     public string? Autoplay { get; init; }
     public int? Games { get; init; }
+    public bool Fast { get; init; }
 
     /// <summary>Games an autoplay run plays.</summary>
     public int GameCount => Games ?? DefaultGames;
 
-    /// <summary>Frames to run before exiting, or null to run until the window closes.</summary>
-    public int? FrameLimit => Frames ?? (Headless || ScreenshotPath is not null ? DefaultFrames : null);
+    /// <summary>Frames to run before exiting, or null to run until the window closes (or the replayed script ends).</summary>
+    public int? FrameLimit => Frames ?? (ReplayFile is null && (Headless || ScreenshotPath is not null) ? DefaultFrames : null);
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -82,6 +90,10 @@ public sealed record AppOptions
                 "--help" or "-h" => options with { Help = Flag(name, inline) },
                 "--autoplay" => options with { Autoplay = NonEmpty(name, Value()) },
                 "--games" => options with { Games = Integer(name, Value(), 1) },
+                "--replay" => options with { ReplayFile = NonEmpty(name, Value()) },
+                "--record" => options with { RecordFile = NonEmpty(name, Value()) },
+                "--verbose" => options with { Verbose = Flag(name, inline) },
+                "--fast" => options with { Fast = Flag(name, inline) },
                 _ => throw new UsageException($"unknown option '{args[i]}' (see --help)"),
             };
         }
@@ -96,9 +108,19 @@ public sealed record AppOptions
             throw new UsageException("--autoplay picks its own scene and length; it can't be combined with --scene, --frames or --screenshot");
         }
 
+        if (options.Autoplay is not null && (options.ReplayFile is not null || options.RecordFile is not null))
+        {
+            throw new UsageException("--autoplay plays by itself; it can't be combined with --replay or --record");
+        }
+
         if (options.Games is not null && options.Autoplay is null)
         {
             throw new UsageException("--games needs --autoplay");
+        }
+
+        if (options.Fast && options.Autoplay is null)
+        {
+            throw new UsageException("--fast needs --autoplay");
         }
 
         return options;

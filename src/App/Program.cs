@@ -22,6 +22,25 @@ public static class Program
     /// </summary>
     public static int Run(IReadOnlyList<string> args, AppEnvironment env)
     {
+        ArgumentNullException.ThrowIfNull(env);
+        try
+        {
+            return RunOptions(args, env);
+        }
+        catch (AssetFormatException e)
+        {
+            env.Error.WriteLine(OneLine($"Dicebox: {e.AssetPath}: {e.Problem}"));
+            return BadAssetExitCode;
+        }
+        catch (AssetNotFoundException e)
+        {
+            env.Error.WriteLine(OneLine($"Dicebox: {e.RelativePath}: missing from the assets in {e.Root}"));
+            return BadAssetExitCode;
+        }
+    }
+
+    private static int RunOptions(IReadOnlyList<string> args, AppEnvironment env)
+    {
         AppOptions options;
         try
         {
@@ -53,6 +72,21 @@ public static class Program
             return 2;
         }
 
+        InputScript? script = null;
+        if (options.ReplayFile is { } replay)
+        {
+            try
+            {
+                script = InputSession.Load(replay);
+            }
+            catch (UsageException e)
+            {
+                env.Error.WriteLine($"Dicebox: {e.Message}");
+                return 2;
+            }
+        }
+
+        var session = new InputSession(script, options.RecordFile, options.Verbose);
         if (!options.Headless && !env.HasDisplay())
         {
             env.Error.WriteLine(NoDisplayMessage);
@@ -74,20 +108,8 @@ public static class Program
             InternetReachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
         };
 
-        try
-        {
-            return options.Headless ? RunHeadless(world, scene, options.FrameLimit ?? AppOptions.DefaultFrames) : RunWindow(world, scene, options, log);
-        }
-        catch (AssetFormatException e)
-        {
-            env.Error.WriteLine(OneLine($"Dicebox: {e.AssetPath}: {e.Problem}"));
-            return BadAssetExitCode;
-        }
-        catch (AssetNotFoundException e)
-        {
-            env.Error.WriteLine(OneLine($"Dicebox: {e.RelativePath}: missing from the assets in {e.Root}"));
-            return BadAssetExitCode;
-        }
+        int? frames = options.FrameLimit ?? (session.Scripted ? null : AppOptions.DefaultFrames);
+        return options.Headless ? RunHeadless(world, scene, frames, session) : RunWindow(world, scene, options, session, log);
     }
 
     /// <summary>Whole games played headless; only warnings and errors of the game's log reach standard error.</summary>
@@ -100,12 +122,23 @@ public static class Program
             return 2;
         }
 
+        if (options.Fast)
+        {
+            if (player is not IFastAutoplayer fast)
+            {
+                env.Error.WriteLine($"Dicebox: --fast is not offered by the '{options.Autoplay}' player");
+                return 2;
+            }
+
+            fast.Fast = true;
+        }
+
         // Without --data-dir the host plays on a temporary directory, so machine games never touch the player's saves.
         using var host = new TestHost(new WorldOptions
         {
             DataDirectory = options.DataDirectory ?? "",
             Seed = options.Seed,
-            AssetRoot = AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
+            AssetRoot = env.AssetRoot ?? AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
             Log = new WarningLogSink(ConsoleLogSink.Shared),
             Scenes = scenes,
         });
@@ -114,15 +147,18 @@ public static class Program
         return code;
     }
 
-    private static int RunHeadless(WorldOptions world, string scene, int frames)
+    /// <summary>Headless: a set number of frames, or a script's length when none is set.</summary>
+    private static int RunHeadless(WorldOptions world, string scene, int? frames, InputSession session)
     {
         using var host = new HeadlessHost(world);
         host.World.LoadScene(scene);
-        host.Run(frames);
+        session.Attach(host.World);
+        host.Run(frames ?? int.MaxValue, session.BeforeFrame, w => session.AfterFrame(w, null));
+        session.Finish();
         return 0;
     }
 
-    private static int RunWindow(WorldOptions world, string scene, AppOptions options, ILogSink log)
+    private static int RunWindow(WorldOptions world, string scene, AppOptions options, InputSession session, ILogSink log)
     {
         IAudioBackend audio = MonoGameAudioBackend.CreateOrSilent(log);
         world.Audio = audio;
@@ -133,11 +169,15 @@ public static class Program
                 World = world,
                 Scene = scene,
                 FrameLimit = options.FrameLimit,
-                // A run of a set number of frames is reproducible: each frame one sixtieth of a second, drawn as fast as it can be.
-                FrameSeconds = options.FrameLimit is null ? null : 1f / 60f,
+                // A run of a set number of frames, or of a script, is reproducible: each frame one sixtieth of a second, drawn as fast as it can be.
+                FrameSeconds = options.FrameLimit is null && !session.Scripted ? null : InputSession.FrameSeconds,
                 ScreenshotPath = options.ScreenshotPath,
+                SceneLoaded = session.Attach,
+                ScriptedInput = session.Scripted ? session.BeforeFrame : null,
+                FrameDrawn = (window, _) => session.AfterFrame(window.World, file => window.CaptureGameArea().SavePng(file)),
             });
             host.Run();
+            session.Finish();
             return 0;
         }
         finally

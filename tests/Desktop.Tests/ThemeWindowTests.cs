@@ -62,7 +62,7 @@ public class ThemeWindowTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>The mean colour of a patch low in the picture, where only the table shows.</summary>
+    /// <summary>The mean colour of a patch low in the picture, between the game-length switch and the corner buttons, where only the table shows.</summary>
     private static Color Patch(string _png)
     {
         using FileStream stream = File.OpenRead(_png);
@@ -70,7 +70,7 @@ public class ThemeWindowTests(ITestOutputHelper output)
         Color32[] pixels = picture.Pixels!;
         float r = 0, g = 0, b = 0;
         int count = 0;
-        for (int y = (int)(picture.Height * 0.6f); y < (int)(picture.Height * 0.7f); y++)
+        for (int y = (int)(picture.Height * 0.78f); y < (int)(picture.Height * 0.86f); y++)
         {
             for (int x = (int)(picture.Width * 0.3f); x < (int)(picture.Width * 0.7f); x++)
             {

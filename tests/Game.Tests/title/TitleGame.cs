@@ -96,6 +96,16 @@ internal sealed class TitleGame : IDisposable
         World.MakeCurrent();
     }
 
+    /// <summary>Waits for a game page's tutorial (shown on the first visits), then closes it with its button.</summary>
+    public void DismissTutorial(string _page)
+    {
+        Host.RunUntil(() => Queue.isOpen(_page), 240, "the tutorial " + _page);
+        Wait(1.1f);
+        TapOn(_page + "GOTIT");
+        Host.RunUntil(() => !IsShown(_page) && !Queue.IsDialogOpen, 120, "the tutorial to close");
+        Wait(0.3f);
+    }
+
     /// <summary>Waits until the title page is back and fully shown.</summary>
     public void WaitForTitle()
     {
