@@ -104,6 +104,8 @@ public static class Program
             Clock = env.Clock,
             Scenes = scenes,
             RemoteConfigFile = options.RemoteConfigFile ?? "",
+            AdvertStandIn = options.AdvertStandIn ?? "",
+            InternetReachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
         };
 
         int? frames = options.FrameLimit ?? (session.Scripted ? null : AppOptions.DefaultFrames);

@@ -27,6 +27,21 @@ public class AppOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--ads", "slow" }, "slow", false)]
+    [InlineData(new[] { "--ads=no-fill", "--offline" }, "no-fill", true)]
+    [InlineData(new string[0], null, false)]
+    public void The_stand_in_network_s_mode_and_the_network_are_read(string[] args, string? mode, bool offline)
+    {
+        AppOptions options = AppOptions.Parse(args);
+        Assert.Equal(mode, options.AdvertStandIn);
+        Assert.Equal(offline, options.Offline);
+    }
+
+    [Fact]
+    public void An_unknown_stand_in_mode_is_refused() =>
+        Assert.Equal("--ads: 'sometimes' is not one of fill, no-fill, slow", Assert.Throws<UsageException>(() => AppOptions.Parse(["--ads", "sometimes"])).Message);
+
+    [Theory]
     [InlineData(new[] { "--autoplay", "180" }, "180", AppOptions.DefaultGames)]
     [InlineData(new[] { "--autoplay=RNG", "--games", "3", "--seed", "9" }, "RNG", 3)]
     public void Autoplay_takes_a_mode_and_a_number_of_games(string[] args, string mode, int games)
