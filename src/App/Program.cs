@@ -22,6 +22,25 @@ public static class Program
     /// </summary>
     public static int Run(IReadOnlyList<string> args, AppEnvironment env)
     {
+        ArgumentNullException.ThrowIfNull(env);
+        try
+        {
+            return RunOptions(args, env);
+        }
+        catch (AssetFormatException e)
+        {
+            env.Error.WriteLine(OneLine($"Dicebox: {e.AssetPath}: {e.Problem}"));
+            return BadAssetExitCode;
+        }
+        catch (AssetNotFoundException e)
+        {
+            env.Error.WriteLine(OneLine($"Dicebox: {e.RelativePath}: missing from the assets in {e.Root}"));
+            return BadAssetExitCode;
+        }
+    }
+
+    private static int RunOptions(IReadOnlyList<string> args, AppEnvironment env)
+    {
         AppOptions options;
         try
         {
@@ -87,21 +106,8 @@ public static class Program
             RemoteConfigFile = options.RemoteConfigFile ?? "",
         };
 
-        try
-        {
-            int? frames = options.FrameLimit ?? (session.Scripted ? null : AppOptions.DefaultFrames);
-            return options.Headless ? RunHeadless(world, scene, frames, session) : RunWindow(world, scene, options, session, log);
-        }
-        catch (AssetFormatException e)
-        {
-            env.Error.WriteLine(OneLine($"Dicebox: {e.AssetPath}: {e.Problem}"));
-            return BadAssetExitCode;
-        }
-        catch (AssetNotFoundException e)
-        {
-            env.Error.WriteLine(OneLine($"Dicebox: {e.RelativePath}: missing from the assets in {e.Root}"));
-            return BadAssetExitCode;
-        }
+        int? frames = options.FrameLimit ?? (session.Scripted ? null : AppOptions.DefaultFrames);
+        return options.Headless ? RunHeadless(world, scene, frames, session) : RunWindow(world, scene, options, session, log);
     }
 
     /// <summary>Whole games played headless; only warnings and errors of the game's log reach standard error.</summary>
@@ -119,7 +125,7 @@ public static class Program
         {
             DataDirectory = options.DataDirectory ?? "",
             Seed = options.Seed,
-            AssetRoot = AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
+            AssetRoot = env.AssetRoot ?? AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
             Log = new WarningLogSink(ConsoleLogSink.Shared),
             Scenes = scenes,
         });

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dicebox.Engine.Desktop;
 
 /// <summary>
@@ -66,6 +68,8 @@ internal static class MipChain
         }
     }
 
+    // Runs once per texel of every sheet at start-up: compiled optimised from the first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Halve(ReadOnlySpan<Color32> source, int sourceWidth, int sourceHeight, Span<Color32> target, int width, int height)
     {
         for (var y = 0; y < height; y++)
@@ -81,6 +85,7 @@ internal static class MipChain
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Color32 Average(ReadOnlySpan<Color32> source, int stride, int x0, int x1, int y0, int y1)
     {
         int alpha = 0, weightedR = 0, weightedG = 0, weightedB = 0, plainR = 0, plainG = 0, plainB = 0;

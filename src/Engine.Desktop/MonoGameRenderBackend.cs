@@ -19,7 +19,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     private readonly TextureCache textures;
     private readonly OverlayTextRenderer overlay;
     private readonly SpriteBatch blit;
-    private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[1024];
+    private readonly List<ViewBuffers> viewBuffers = [];
 
     public MonoGameRenderBackend(GraphicsDevice device)
     {
@@ -54,11 +54,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
         // Views that don't clear draw over black, not over the last frame.
         device.Clear(XnaColor.Black);
-        foreach (var view in frame.Views)
-        {
-            DrawView(view);
-        }
-
+        DrawViews(frame);
         overlay.Draw(frame.Overlay);
         device.SetRenderTarget(null);
     }
@@ -81,6 +77,11 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     public void Dispose()
     {
         Target?.Dispose();
+        foreach (var buffers in viewBuffers)
+        {
+            buffers.Dispose();
+        }
+
         blit.Dispose();
         overlay.Dispose();
         textures.Dispose();
@@ -97,9 +98,6 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         m.M41, m.M42, m.M43, m.M44);
 
     public static XnaColor ToXna(Color c) => new(c.R, c.G, c.B, c.A);
-
-    /// <summary>Engine v grows upwards from the image bottom; GL-style samplers count from the top.</summary>
-    public static Vector2 ToXnaUv(System.Numerics.Vector2 uv) => new(uv.X, 1f - uv.Y);
 
     /// <summary>
     /// Straight-alpha blending for colour (src * a + dst * (1 - a)), as NonPremultiplied does, but with alpha
@@ -141,31 +139,43 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     }
 
     /// <summary>
-    /// Decodes and uploads every texture the frame uses before anything is drawn, so a frame never shows a
-    /// texture that is only half there. An upload binds the texture behind the device's back: the binding
+    /// Decodes and uploads every texture the frame uses before anything is drawn (decoding on worker threads),
+    /// so a frame never shows a texture that is not there yet. An upload binds the texture behind the device's back: the binding
     /// the device remembers is dropped, so the first draw binds its texture again.
     /// </summary>
     private void UploadTextures(RenderFrame frame)
     {
-        var uploaded = false;
         foreach (var view in frame.Views)
         {
             foreach (var call in view.Calls)
             {
                 if (call.Texture is not null)
                 {
-                    uploaded |= textures.Prepare(call.Texture);
+                    textures.Require(call.Texture);
                 }
             }
         }
 
-        if (uploaded)
+        if (textures.UploadDue())
         {
             device.Textures[0] = null;
         }
     }
 
-    private void DrawView(RenderView view)
+    private void DrawViews(RenderFrame frame)
+    {
+        for (var i = 0; i < frame.Views.Count; i++)
+        {
+            if (viewBuffers.Count == i)
+            {
+                viewBuffers.Add(new ViewBuffers());
+            }
+
+            DrawView(frame.Views[i], viewBuffers[i]);
+        }
+    }
+
+    private void DrawView(RenderView view, ViewBuffers buffers)
     {
         if (view.ClearColorBuffer)
         {
@@ -177,7 +187,9 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
-        CopyVertices(view);
+        buffers.Upload(device, view);
+        device.SetVertexBuffer(buffers.Vertices);
+        device.Indices = buffers.Indices;
         device.RasterizerState = RasterizerState.CullNone;
         device.DepthStencilState = DepthStencilState.None;
         device.BlendState = blend;
@@ -195,24 +207,56 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             // Applying picks the effect's technique for its settings (vertex colour, texture): take the pass after
             // that choice, or the first frame draws with the plain technique and shows white boxes.
             effect.CurrentTechnique.Passes[0].Apply();
-            device.DrawUserIndexedPrimitives(
-                PrimitiveType.TriangleList, vertices, 0, view.VertexCount, view.Indices, call.FirstIndex, call.IndexCount / 3);
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, call.FirstIndex, call.IndexCount / 3);
         }
     }
 
-    private void CopyVertices(RenderView view)
+    /// <summary>
+    /// One dynamic vertex and index buffer per view, grown as needed and filled straight from the builder's arrays
+    /// (its vertices have the GPU layout); a view whose content did not change since the last upload is not sent again.
+    /// </summary>
+    private sealed class ViewBuffers : IDisposable
     {
-        if (vertices.Length < view.VertexCount)
+        private int uploadedVersion = -1;
+        private RenderView? uploadedView;
+
+        public DynamicVertexBuffer? Vertices { get; private set; }
+
+        public DynamicIndexBuffer? Indices { get; private set; }
+
+        public void Upload(GraphicsDevice device, RenderView view)
         {
-            Array.Resize(ref vertices, Math.Max(view.VertexCount, vertices.Length * 2));
+            if (Vertices is null || Vertices.VertexCount < view.VertexCount)
+            {
+                Vertices?.Dispose();
+                Vertices = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, Grow(Vertices?.VertexCount, view.VertexCount), BufferUsage.WriteOnly);
+                uploadedView = null;
+            }
+
+            if (Indices is null || Indices.IndexCount < view.IndexCount)
+            {
+                Indices?.Dispose();
+                Indices = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, Grow(Indices?.IndexCount, view.IndexCount), BufferUsage.WriteOnly);
+                uploadedView = null;
+            }
+
+            if (ReferenceEquals(uploadedView, view) && uploadedVersion == view.ContentVersion)
+            {
+                return;
+            }
+
+            Vertices.SetData(view.Vertices, 0, view.VertexCount, SetDataOptions.Discard);
+            Indices.SetData(view.Indices, 0, view.IndexCount, SetDataOptions.Discard);
+            uploadedView = view;
+            uploadedVersion = view.ContentVersion;
         }
 
-        var source = view.Vertices;
-        for (var i = 0; i < view.VertexCount; i++)
+        public void Dispose()
         {
-            ref readonly var v = ref source[i];
-            vertices[i] = new VertexPositionColorTexture(
-                new Vector3(v.Position.X, v.Position.Y, v.Position.Z), ToXna(v.Color), ToXnaUv(v.Uv));
+            Vertices?.Dispose();
+            Indices?.Dispose();
         }
+
+        private static int Grow(int? current, int needed) => Math.Max(needed, Math.Max(1024, (current ?? 0) * 2));
     }
 }

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Dicebox.Engine.Texture2D;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -7,50 +8,81 @@ using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
 namespace Dicebox.Engine.Desktop;
 
 /// <summary>
-/// GPU copies of engine textures, made on first draw and refreshed when the pixels' version moves.
-/// The copy lives in the engine texture's backend handle and is freed once the texture is destroyed.
-/// Each copy carries a full mip chain built here, because the game area shows the art several times
+/// GPU copies of engine textures, made before the first frame that draws them and refreshed when the pixels'
+/// version moves. The copy lives in the engine texture's backend handle and is freed once the texture is
+/// destroyed. Each copy carries a full mip chain built here, because the game area shows the art several times
 /// smaller than it was drawn and sampling the full-size level alone thins strokes and drops details.
+/// Textures due in one frame are decoded and their levels built on worker threads, then uploaded together; a
+/// texture loaded from a file then lets go of its decoded pixels, which only the GPU copy needs.
 /// </summary>
 internal sealed class TextureCache(GraphicsDevice device) : IDisposable
 {
+    // Levels of textures up to this many texels come from a pool, so a changing texture re-uploads without allocating;
+    // bigger ones (the atlas sheets, uploaded once) get their own buffer, which the collector can take back.
+    private const int PooledLevelTexels = 1 << 20;
+
+    // After uploads this large, the garbage of decoding is collected at once: steady frames allocate nothing, so
+    // no collection would come by itself and the process would keep its start-up peak.
+    private const long CollectAfterBytes = 16L << 20;
+
     private readonly List<(EngineTexture Owner, XnaTexture Gpu)> uploaded = [];
+    private readonly List<EngineTexture> due = [];
+    private Prepared[] prepared = new Prepared[8];
 
     public XnaTexture White { get; } = CreateWhite(device);
 
-    /// <summary>Makes sure the GPU copy is current; true when it had to be uploaded now.</summary>
-    public bool Prepare(EngineTexture texture)
+    /// <summary>Queues a texture for <see cref="UploadDue"/> unless its GPU copy is current.</summary>
+    public void Require(EngineTexture texture)
     {
-        var before = texture.BackendHandle is Slot slot && !slot.Texture.IsDisposed && slot.Version == texture.Version;
-        Get(texture);
-        return !before;
+        if (!IsCurrent(texture) && !due.Contains(texture))
+        {
+            due.Add(texture);
+        }
     }
 
-    public XnaTexture Get(EngineTexture texture)
+    /// <summary>Decodes, builds and uploads every queued texture; true when anything was uploaded.</summary>
+    public bool UploadDue()
     {
-        var pixels = texture.Pixels;
-        if (pixels is null || pixels.Length < texture.Width * texture.Height)
+        var count = due.Count;
+        if (count == 0)
         {
-            return White;
+            return false;
         }
 
-        if (texture.BackendHandle is Slot slot && !slot.Texture.IsDisposed)
+        if (prepared.Length < count)
         {
-            if (slot.Version != texture.Version)
-            {
-                Upload(slot.Texture, pixels, texture.Width, texture.Height);
-                slot.Version = texture.Version;
-            }
-
-            return slot.Texture;
+            prepared = new Prepared[Math.Max(count, prepared.Length * 2)];
         }
 
-        var gpu = new XnaTexture(device, texture.Width, texture.Height, true, SurfaceFormat.Color);
-        Upload(gpu, pixels, texture.Width, texture.Height);
-        uploaded.Add((texture, gpu));
-        texture.BackendHandle = new Slot(gpu, texture.Version);
-        return gpu;
+        if (count == 1)
+        {
+            prepared[0] = Prepare(due[0]);
+        }
+        else
+        {
+            Parallel.For(0, count, i => prepared[i] = Prepare(due[i]));
+        }
+
+        long bytes = 0;
+        for (var i = 0; i < count; i++)
+        {
+            bytes += Upload(due[i], prepared[i]);
+            prepared[i] = default;
+        }
+
+        due.Clear();
+        if (bytes >= CollectAfterBytes)
+        {
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+
+        return true;
     }
+
+    /// <summary>The GPU copy made by <see cref="UploadDue"/>, or white for a texture without pixels.</summary>
+    public XnaTexture Get(EngineTexture texture) =>
+        texture.BackendHandle is Slot slot && !slot.Texture.IsDisposed ? slot.Texture : White;
 
     /// <summary>Frees the GPU copies of textures the game has destroyed since the last call.</summary>
     public void ReleaseDestroyed()
@@ -79,23 +111,59 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         White.Dispose();
     }
 
-    /// <summary>
-    /// Sends every level; engine pixels and XNA colours share the RGBA byte layout, top row first. The smaller
-    /// levels go through a pooled buffer, so re-uploading a changing texture allocates nothing once warm.
-    /// </summary>
-    private static void Upload(XnaTexture gpu, Color32[] pixels, int width, int height)
+    private static bool IsCurrent(EngineTexture texture) =>
+        texture.BackendHandle is Slot slot && !slot.Texture.IsDisposed && slot.Version == texture.Version;
+
+    /// <summary>Worker-thread part: decodes the pixels if need be and builds the levels below the top.</summary>
+    private static Prepared Prepare(EngineTexture texture)
     {
-        gpu.SetData(0, null, pixels, 0, width * height);
-        var below = MipChain.TexelsBelowTop(width, height);
-        if (below == 0)
+        var pixels = texture.Pixels;
+        if (pixels is null || pixels.Length < texture.Width * texture.Height)
         {
-            return;
+            return default;
         }
 
-        var levels = ArrayPool<Color32>.Shared.Rent(below);
-        try
+        var below = MipChain.TexelsBelowTop(texture.Width, texture.Height);
+        if (below == 0)
         {
-            MipChain.BuildBelowTop(pixels, width, height, levels);
+            return new Prepared(pixels, null, false);
+        }
+
+        var pooled = below <= PooledLevelTexels;
+        var levels = pooled ? ArrayPool<Color32>.Shared.Rent(below) : new Color32[below];
+        MipChain.BuildBelowTop(pixels, texture.Width, texture.Height, levels);
+        return new Prepared(pixels, levels, pooled);
+    }
+
+    /// <summary>
+    /// Main-thread part: sends every level (engine pixels and XNA colours share the RGBA byte layout, top row
+    /// first), then lets go of what the GPU copy made unnecessary. Returns the bytes sent.
+    /// </summary>
+    private long Upload(EngineTexture texture, Prepared ready)
+    {
+        if (ready.Pixels is null)
+        {
+            return 0;
+        }
+
+        int width = texture.Width, height = texture.Height;
+        XnaTexture gpu;
+        if (texture.BackendHandle is Slot slot && !slot.Texture.IsDisposed)
+        {
+            gpu = slot.Texture;
+            slot.Version = texture.Version;
+        }
+        else
+        {
+            gpu = new XnaTexture(device, width, height, true, SurfaceFormat.Color);
+            uploaded.Add((texture, gpu));
+            texture.BackendHandle = new Slot(gpu, texture.Version);
+        }
+
+        gpu.SetData(0, null, ready.Pixels, 0, width * height);
+        long texels = width * height;
+        if (ready.Levels is { } levels)
+        {
             var offset = 0;
             for (var level = 1; level < gpu.LevelCount; level++)
             {
@@ -103,11 +171,16 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
                 gpu.SetData(level, null, levels, offset, count);
                 offset += count;
             }
+
+            texels += offset;
+            if (ready.Pooled)
+            {
+                ArrayPool<Color32>.Shared.Return(levels);
+            }
         }
-        finally
-        {
-            ArrayPool<Color32>.Shared.Return(levels);
-        }
+
+        texture.ReleasePixels();
+        return texels * 4;
     }
 
     private static XnaTexture CreateWhite(GraphicsDevice device)
@@ -116,6 +189,8 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         white.SetData([XnaColor.White]);
         return white;
     }
+
+    private readonly record struct Prepared(Color32[]? Pixels, Color32[]? Levels, bool Pooled);
 
     private sealed class Slot(XnaTexture texture, int version)
     {

@@ -68,6 +68,8 @@ public class WindowSmokeTests(ITestOutputHelper output)
         Assert.Equal((-50f, false), (run.MouseOverBar.Position.X, run.MouseOverBar.Inside));
 
         Assert.Null(run.FirstFrameMismatch);
+        Assert.False(run.FilePixelsKeptAfterUpload, "a texture read from a file kept its decoded pixels after its upload");
+        Assert.Equal(new Color32(10, 200, 30, 255), run.FileTexture.GetPixel(1, 1));
         Assert.True(run.FramesDrawn < SafetyFrames, $"the window kept running {run.FramesDrawn} frames after the game quit");
         Assert.Equal(1, run.QuitHooks.Quits);
     }
@@ -125,6 +127,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
                     spin.Rate = Vector3.Zero;
                     spin.Angles = new Vector3(0f, 45f, 0f);
                     run.QuitHooks = new GameObject("Quit hooks").AddComponent<QuitCounter>();
+                    run.FileTexture = AddFileTexturedQuadOutOfView();
                 },
                 FrameDrawn = (h, frame) =>
                 {
@@ -160,6 +163,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
         switch (frame)
         {
             case 4:
+                run.FilePixelsKeptAfterUpload = run.FileTexture.PixelsInMemory;
                 run.Pipeline = host.CaptureGameArea();
                 host.SetWindowSize(800, 600);
                 break;
@@ -178,6 +182,23 @@ public class WindowSmokeTests(ITestOutputHelper output)
                 Application.Quit();
                 break;
         }
+    }
+
+    /// <summary>A quad, far to the side of the view, textured from a PNG file's bytes: drawn, so uploaded, but never seen.</summary>
+    private static Texture2D AddFileTexturedQuadOutOfView()
+    {
+        var pixels = Enumerable.Repeat(new Color32(10, 200, 30, 255), 4 * 4).ToArray();
+        var texture = Texture2D.FromPng(new MemoryStream(Dicebox.Engine.Assets.PngEncoder.Encode(4, 4, pixels)), "probe.png");
+        var quad = new GameObject("File-textured quad");
+        quad.Transform.Position = new Vector3(50000f, 0f, 0f);
+        quad.AddComponent<MeshFilter>().Mesh = new Mesh
+        {
+            Vertices = [new(-1f, -1f, 0f), new(-1f, 1f, 0f), new(1f, 1f, 0f)],
+            Uv = [new(0f, 0f), new(0f, 1f), new(1f, 1f)],
+            Triangles = [0, 1, 2],
+        };
+        quad.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.AlphaBlended) { MainTexture = texture };
+        return texture;
     }
 
     /// <summary>Straight-alpha "over": what the blend state should produce.</summary>
@@ -242,6 +263,8 @@ public class WindowSmokeTests(ITestOutputHelper output)
         public int FramesDrawn { get; set; }
         public string? FirstFrameMismatch { get; set; }
         public QuitCounter QuitHooks { get; set; } = null!;
+        public Texture2D FileTexture { get; set; } = null!;
+        public bool FilePixelsKeptAfterUpload { get; set; } = true;
     }
 
     private sealed class QuitCounter : Behaviour

@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Dicebox.Engine.Assets;
 
@@ -20,7 +22,7 @@ public static class PngDecoder
     // claims a huge image costs no more than the data it holds.
     private const int FirstRawBuffer = 1 << 20;
 
-    public static PngImage Decode(Stream stream, string name) => Read(stream, name, keepPixels: true)!;
+    public static PngImage Decode(Stream stream, string name) => Read(stream, name, keepPixels: true).Image!;
 
     /// <summary>
     /// Checks the whole file as <see cref="Decode"/> would, to the last byte of its image data, without keeping
@@ -28,8 +30,7 @@ public static class PngDecoder
     /// </summary>
     public static (int Width, int Height) Check(Stream stream, string name)
     {
-        Header header = default;
-        Read(stream, name, keepPixels: false, h => header = h);
+        Header header = Read(stream, name, keepPixels: false).Header;
         return (header.Width, header.Height);
     }
 
@@ -65,13 +66,13 @@ public static class PngDecoder
         return (header.Width, header.Height);
     }
 
-    private static PngImage? Read(Stream stream, string name, bool keepPixels, Action<Header>? sawHeader = null)
+    private static (Header Header, PngImage? Image) Read(Stream stream, string name, bool keepPixels)
     {
         ArgumentNullException.ThrowIfNull(stream);
         ArgumentNullException.ThrowIfNull(name);
         try
         {
-            return DecodeChunks(stream, name, keepPixels, sawHeader);
+            return DecodeChunks(stream, name, keepPixels);
         }
         catch (EndOfStreamException)
         {
@@ -79,7 +80,7 @@ public static class PngDecoder
         }
     }
 
-    private static PngImage? DecodeChunks(Stream stream, string name, bool keepPixels, Action<Header>? sawHeader)
+    private static (Header Header, PngImage? Image) DecodeChunks(Stream stream, string name, bool keepPixels)
     {
         Span<byte> signature = stackalloc byte[8];
         stream.ReadExactly(signature);
@@ -139,7 +140,6 @@ public static class PngDecoder
                     }
 
                     header = ReadHeader(data!, name);
-                    sawHeader?.Invoke(header.Value);
                     break;
                 case "PLTE":
                     palette = ReadPalette(data!, name);
@@ -148,7 +148,7 @@ public static class PngDecoder
                     transparency = data;
                     break;
                 case "IEND":
-                    return BuildImage(header!.Value, palette, transparency, imageData, name, keepPixels);
+                    return (header!.Value, BuildImage(header.Value, palette, transparency, imageData, name, keepPixels));
                 default:
                     // Bit 5 of the first letter clear (upper case) marks a chunk a reader must understand.
                     if ((typeBytes[0] & 0x20) == 0)
@@ -302,6 +302,8 @@ public static class PngDecoder
     }
 
     /// <summary>Undoes the filter of the row at <paramref name="row"/> (its filter byte first) against the row at <paramref name="prior"/>, read only when y &gt; 0.</summary>
+    // The decoding loops run once per texel of every sheet at start-up: compiled optimised from the first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void UnfilterRow(byte[] raw, int rowStart, int priorStart, int y, int stride, int bpp, string name)
     {
         int rowBytes = stride - 1;
@@ -330,29 +332,66 @@ public static class PngDecoder
 
                 break;
             case 3:
-                for (int i = 0; i < rowBytes; i++)
+            {
+                Span<byte> current = raw.AsSpan(row, rowBytes);
+                if (y == 0)
                 {
-                    int left = i >= bpp ? raw[row + i - bpp] : 0;
-                    int up = y > 0 ? raw[prior + i] : 0;
-                    raw[row + i] += (byte)((left + up) >> 1);
+                    for (int i = bpp; i < current.Length; i++)
+                    {
+                        current[i] += (byte)(current[i - bpp] >> 1);
+                    }
+
+                    break;
+                }
+
+                ReadOnlySpan<byte> up = raw.AsSpan(prior, rowBytes);
+                for (int i = 0; i < bpp; i++)
+                {
+                    current[i] += (byte)(up[i] >> 1);
+                }
+
+                for (int i = bpp; i < current.Length; i++)
+                {
+                    current[i] += (byte)((current[i - bpp] + up[i]) >> 1);
                 }
 
                 break;
+            }
+
             case 4:
-                for (int i = 0; i < rowBytes; i++)
+            {
+                Span<byte> current = raw.AsSpan(row, rowBytes);
+                if (y == 0)
                 {
-                    int left = i >= bpp ? raw[row + i - bpp] : 0;
-                    int up = y > 0 ? raw[prior + i] : 0;
-                    int upLeft = i >= bpp && y > 0 ? raw[prior + i - bpp] : 0;
-                    raw[row + i] += Paeth(left, up, upLeft);
+                    // Above the first row all is zero: the predictor is the left byte.
+                    for (int i = bpp; i < current.Length; i++)
+                    {
+                        current[i] += current[i - bpp];
+                    }
+
+                    break;
+                }
+
+                ReadOnlySpan<byte> up = raw.AsSpan(prior, rowBytes);
+                for (int i = 0; i < bpp; i++)
+                {
+                    current[i] += up[i];
+                }
+
+                for (int i = bpp; i < current.Length; i++)
+                {
+                    current[i] += Paeth(current[i - bpp], up[i], up[i - bpp]);
                 }
 
                 break;
+            }
+
             default:
                 throw Bad(name, $"unknown filter type {filter} on row {y}");
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte Paeth(int a, int b, int c)
     {
         int p = a + b - c;
@@ -362,6 +401,7 @@ public static class PngDecoder
         return (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color32[] ToPixels(Header header, byte[] raw, int stride, Color32[]? palette, byte[]? transparency, string name)
     {
         int width = header.Width;
@@ -399,6 +439,13 @@ public static class PngDecoder
         {
             int row = (y * stride) + 1;
             int outRow = y * width;
+            if (header.ColourType == 6)
+            {
+                // RGBA bytes are already the texel layout.
+                MemoryMarshal.Cast<byte, Color32>(raw.AsSpan(row, width * 4)).CopyTo(pixels.AsSpan(outRow, width));
+                continue;
+            }
+
             for (int x = 0; x < width; x++)
             {
                 Color32 p;

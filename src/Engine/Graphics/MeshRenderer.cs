@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dicebox.Engine.Rendering;
 
 namespace Dicebox.Engine;
 
@@ -11,6 +12,13 @@ public sealed class MeshRenderer : Behaviour
     private int _boundsMeshVersion = -1;
     private int _boundsTransformVersion = -1;
     private bool _nullMaterialReported;
+
+    // The mesh in world space as the frame builder hands it on, kept until the mesh or the transform changes.
+    private RenderVertex[] _worldVertices = [];
+    private int _worldVertexCount;
+    private Mesh? _verticesMesh;
+    private int _verticesMeshVersion = -1;
+    private int _verticesTransformVersion = -1;
 
     /// <summary>The material, shared by reference with every renderer that uses it.</summary>
     public Material? SharedMaterial { get; set; }
@@ -65,6 +73,49 @@ public sealed class MeshRenderer : Behaviour
             Mesh? mesh = _filter?.Mesh;
             return EngineObject.Exists(mesh) ? mesh : null;
         }
+    }
+
+    /// <summary>The world-space vertices made by the last <see cref="RefreshWorldVertices"/>.</summary>
+    internal ReadOnlySpan<RenderVertex> WorldVertices => _worldVertices.AsSpan(0, _worldVertexCount);
+
+    /// <summary>Counts the times <see cref="WorldVertices"/> (or the triangles with them) were made again.</summary>
+    internal int WorldVerticesVersion { get; private set; }
+
+    /// <summary>Brings <see cref="WorldVertices"/> up to date with the mesh and the transform.</summary>
+    internal void RefreshWorldVertices(Mesh mesh)
+    {
+        Transform transform = Transform;
+        Matrix4x4 world = transform.LocalToWorldMatrix;
+        if (ReferenceEquals(mesh, _verticesMesh) && mesh.Version == _verticesMeshVersion && transform.WorldVersion == _verticesTransformVersion)
+        {
+            return;
+        }
+
+        ReadOnlySpan<Vector3> positions = mesh.VertexSpan;
+        ReadOnlySpan<Vector2> uv = mesh.UvSpan;
+        ReadOnlySpan<Color> colors = mesh.ColorSpan;
+        if (_worldVertices.Length < positions.Length)
+        {
+            _worldVertices = new RenderVertex[positions.Length];
+        }
+
+        bool hasUv = uv.Length == positions.Length;
+        bool hasColors = colors.Length == positions.Length;
+        Span<RenderVertex> target = _worldVertices.AsSpan(0, positions.Length);
+        for (int i = 0; i < positions.Length; i++)
+        {
+            Vector2 texture = hasUv ? uv[i] : Vector2.Zero;
+            target[i] = new RenderVertex(
+                Vector3.Transform(positions[i], world),
+                hasColors ? colors[i] : new Color32(255, 255, 255, 255),
+                new Vector2(texture.X, 1f - texture.Y));
+        }
+
+        _worldVertexCount = positions.Length;
+        WorldVerticesVersion++;
+        _verticesMesh = mesh;
+        _verticesMeshVersion = mesh.Version;
+        _verticesTransformVersion = transform.WorldVersion;
     }
 
     /// <summary>Logs a missing material once per renderer; such a renderer draws nothing.</summary>

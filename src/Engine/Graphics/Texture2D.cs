@@ -10,9 +10,13 @@ public sealed class Texture2D : EngineObject
 {
     private Color32[]? pixels;
 
-    // The encoded file of a texture whose pixels have not been needed yet.
+    // The encoded file of a texture loaded from one, kept while the pixels are still the file's: the decoded
+    // pixels can then be let go once a backend has its copy, and decoded again if they are read later.
     private byte[]? pendingPng;
     private string? pendingName;
+
+    // A backend may decode on a worker thread while the main thread reads the pixels too.
+    private readonly object decodeGate = new();
 
     public Texture2D(int width, int height, string? name = null)
         : this(width, height, name, allocate: true)
@@ -36,24 +40,34 @@ public sealed class Texture2D : EngineObject
 
     public int Height { get; }
 
-    /// <summary>The pixels, decoded on first use for textures loaded from a file.</summary>
+    /// <summary>The pixels, decoded on first use (and again after <see cref="ReleasePixels"/>) for textures loaded from a file.</summary>
     public Color32[]? Pixels
     {
         get
         {
-            if (pendingPng is not null)
+            Color32[]? decoded = pixels;
+            if (decoded is null && pendingPng is not null)
             {
-                byte[] file = pendingPng;
-                pendingPng = null;
-                using var stream = new MemoryStream(file, writable: false);
-                pixels = PngDecoder.Decode(stream, pendingName ?? Name).Pixels;
+                lock (decodeGate)
+                {
+                    if (pixels is null && pendingPng is { } file)
+                    {
+                        using var stream = new MemoryStream(file, writable: false);
+                        pixels = PngDecoder.Decode(stream, pendingName ?? Name).Pixels;
+                    }
+
+                    decoded = pixels;
+                }
             }
 
-            return pixels;
+            return decoded;
         }
 
         private set => pixels = value;
     }
+
+    /// <summary>True while the decoded pixels are held in memory.</summary>
+    public bool PixelsInMemory => pixels is not null;
 
     public int Version { get; private set; }
 
@@ -89,11 +103,12 @@ public sealed class Texture2D : EngineObject
             PngDecoder.Check(check, name);
         }
 
-        return new Texture2D(width, height, Path.GetFileNameWithoutExtension(name), allocate: false)
+        var texture = new Texture2D(width, height, Path.GetFileNameWithoutExtension(name), allocate: false)
         {
             pendingPng = file,
             pendingName = name,
         };
+        return texture;
     }
 
     public Color32[] GetPixels32() => Pixels ?? [];
@@ -116,7 +131,28 @@ public sealed class Texture2D : EngineObject
     }
 
     /// <summary>Marks the pixels as changed after editing <see cref="Pixels"/> in place.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        // Edited pixels are no longer the file's: they stay in memory from now on.
+        pendingPng = null;
+        Version++;
+    }
+
+    /// <summary>
+    /// Lets go of the decoded pixels of a texture loaded from a file and never changed since, once a backend has
+    /// made its own copy; reading <see cref="Pixels"/> later decodes the file again. False, keeping the pixels,
+    /// for a texture made in code or changed since loading.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (pendingPng is null)
+        {
+            return false;
+        }
+
+        pixels = null;
+        return true;
+    }
 
     internal override void DestroyNow()
     {

@@ -4,17 +4,20 @@ namespace Dicebox.Engine.Rendering;
 
 /// <summary>
 /// Builds the render frame of one world: per enabled camera (by depth), the visible renderers sorted back to
-/// front by the view depth of their world-bounds centre, pre-transformed to world space into reused buffers,
-/// with consecutive meshes of the same material and texture merged into one call. Allocates nothing once the
-/// buffers have grown to the scene's size.
+/// front by the view depth of their world-bounds centre, with consecutive meshes of the same material and texture
+/// merged into one call. The build first gathers what it needs from each visible renderer, in registry order, into
+/// a packed array (its world-space vertices, cached on the renderer until its mesh or transform changes), sorts a
+/// packed key per entry (depth, then creation order), and only then writes the view's buffers; a view whose sorted
+/// renderers, materials, textures and vertices are those of the last frame keeps its buffers as they are. Allocates nothing once the buffers have grown to the scene's size.
 /// </summary>
 internal sealed class RenderFrameBuilder
 {
     private readonly World _world;
     private readonly List<RenderView> _viewPool = [];
     private Camera[] _cameras = new Camera[4];
-    private SortKey[] _keys = new SortKey[64];
-    private MeshRenderer[] _visible = new MeshRenderer[64];
+    private Entry[] _entries = new Entry[64];
+    private ulong[] _keys = new ulong[64];
+    private int[] _order = new int[64];
 
     public RenderFrameBuilder(World world) => _world = world;
 
@@ -53,6 +56,16 @@ internal sealed class RenderFrameBuilder
         return frame;
     }
 
+    /// <summary>Back to front: a farther centre first; equal depths in creation order.</summary>
+    internal static ulong SortKey(float depth, long creation)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(depth);
+
+        // Flipping makes the unsigned order the float order; inverting it again puts the farthest first.
+        uint ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        return ((ulong)~ascending << 32) | (uint)creation;
+    }
+
     private int SortCameras()
     {
         IReadOnlyList<Camera> cameras = _world.Cameras;
@@ -85,48 +98,35 @@ internal sealed class RenderFrameBuilder
         view.ViewProjection = camera.ViewProjection;
         view.ClearColorBuffer = camera.ClearFlags == CameraClearFlags.SolidColor;
         view.ClearColor = camera.BackgroundColor;
-        view.Calls.Clear();
-        view.VertexCount = 0;
-        view.IndexCount = 0;
 
-        int count = CollectVisible(camera);
-        Array.Sort(_keys, _visible, 0, count);
-
-        Material? lastMaterial = null;
-        Texture2D? lastTexture = null;
+        int count = Gather(camera);
         for (int i = 0; i < count; i++)
         {
-            MeshRenderer renderer = _visible[i];
-            _visible[i] = null!;
-            Mesh mesh = renderer.CurrentMesh!;
-            Material material = renderer.SharedMaterial!;
-            Texture2D? texture = EngineObject.Exists(material.MainTexture) ? material.MainTexture : null;
-            int firstIndex = view.IndexCount;
-            int indexCount = Append(view, mesh, renderer.Transform.LocalToWorldMatrix);
-            if (view.Calls.Count > 0 && ReferenceEquals(material, lastMaterial) && ReferenceEquals(texture, lastTexture))
-            {
-                DrawCall last = view.Calls[^1];
-                view.Calls[^1] = last with { IndexCount = last.IndexCount + indexCount };
-            }
-            else
-            {
-                view.Calls.Add(new DrawCall(texture, firstIndex, indexCount));
-            }
-
-            lastMaterial = material;
-            lastTexture = texture;
+            _order[i] = i;
         }
+
+        Array.Sort(_keys, _order, 0, count);
+        if (SameAsLastBuild(view, count))
+        {
+            ClearEntries(count);
+            return;
+        }
+
+        Write(view, count);
+        ClearEntries(count);
     }
 
-    private int CollectVisible(Camera camera)
+    /// <summary>Collects every renderer the camera can see, in registry order, with its sort key.</summary>
+    private int Gather(Camera camera)
     {
         Vector3 cameraPosition = camera.Transform.Position;
         Vector3 forward = camera.Transform.Forward;
         int mask = camera.CullingMask;
         List<MeshRenderer> renderers = _world.Registry.Renderers;
         int count = 0;
-        foreach (MeshRenderer renderer in renderers)
+        for (int r = 0; r < renderers.Count; r++)
         {
+            MeshRenderer renderer = renderers[r];
             if (!renderer.Enabled || renderer.IsDestroyed)
             {
                 continue;
@@ -144,56 +144,116 @@ internal sealed class RenderFrameBuilder
                 continue;
             }
 
-            if (!EngineObject.Exists(renderer.SharedMaterial))
+            Material? material = renderer.SharedMaterial;
+            if (!EngineObject.Exists(material))
             {
                 renderer.ReportNullMaterial();
                 continue;
             }
 
-            if (count == _visible.Length)
+            if (count == _entries.Length)
             {
-                Array.Resize(ref _visible, count * 2);
+                Array.Resize(ref _entries, count * 2);
                 Array.Resize(ref _keys, count * 2);
+                Array.Resize(ref _order, count * 2);
             }
 
+            renderer.RefreshWorldVertices(mesh);
+            Texture2D? texture = material.MainTexture;
             float depth = Vector3.Dot(renderer.Bounds.Center - cameraPosition, forward);
-            _keys[count] = new SortKey(depth, renderer.InstanceId);
-            _visible[count] = renderer;
+            _keys[count] = SortKey(depth, renderer.InstanceId);
+            _entries[count] = new Entry(renderer, mesh, material, EngineObject.Exists(texture) ? texture : null);
             count++;
         }
 
         return count;
     }
 
-    private static int Append(RenderView view, Mesh mesh, Matrix4x4 world)
+    private bool SameAsLastBuild(RenderView view, int count)
     {
-        ReadOnlySpan<Vector3> positions = mesh.VertexSpan;
-        ReadOnlySpan<Vector2> uv = mesh.UvSpan;
-        ReadOnlySpan<Color> colors = mesh.ColorSpan;
-        ReadOnlySpan<int> triangles = mesh.TriangleSpan;
-        int baseVertex = view.VertexCount;
-        int baseIndex = view.IndexCount;
-        EnsureCapacity(ref view.Vertices, baseVertex + positions.Length);
-        EnsureCapacity(ref view.Indices, baseIndex + triangles.Length);
-
-        Span<RenderVertex> vertices = view.Vertices.AsSpan(baseVertex, positions.Length);
-        bool hasUv = uv.Length == positions.Length;
-        bool hasColors = colors.Length == positions.Length;
-        for (int i = 0; i < positions.Length; i++)
+        if (view.DrawnCount != count)
         {
-            vertices[i] = new RenderVertex(
-                Vector3.Transform(positions[i], world),
-                hasUv ? uv[i] : Vector2.Zero,
-                hasColors ? colors[i] : Color.White);
+            return false;
         }
 
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly Entry entry = ref _entries[_order[i]];
+            if (!ReferenceEquals(view.DrawnRenderers[i], entry.Renderer) || !ReferenceEquals(view.DrawnMaterials[i], entry.Material)
+                || !ReferenceEquals(view.DrawnTextures[i], entry.Texture) || view.DrawnVertexVersions[i] != entry.Renderer.WorldVerticesVersion)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void Write(RenderView view, int count)
+    {
+        view.Calls.Clear();
+        view.VertexCount = 0;
+        view.IndexCount = 0;
+        view.ContentVersion++;
+        if (view.DrawnRenderers.Length < count)
+        {
+            int size = Math.Max(count, view.DrawnRenderers.Length * 2);
+            view.DrawnRenderers = new MeshRenderer[size];
+            view.DrawnMaterials = new Material[size];
+            view.DrawnTextures = new Texture2D?[size];
+            view.DrawnVertexVersions = new int[size];
+        }
+
+        Material? lastMaterial = null;
+        Texture2D? lastTexture = null;
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly Entry entry = ref _entries[_order[i]];
+            view.DrawnRenderers[i] = entry.Renderer;
+            view.DrawnMaterials[i] = entry.Material;
+            view.DrawnTextures[i] = entry.Texture;
+            view.DrawnVertexVersions[i] = entry.Renderer.WorldVerticesVersion;
+
+            int firstIndex = view.IndexCount;
+            int indexCount = Append(view, entry.Renderer.WorldVertices, entry.Mesh.TriangleSpan);
+            if (view.Calls.Count > 0 && ReferenceEquals(entry.Material, lastMaterial) && ReferenceEquals(entry.Texture, lastTexture))
+            {
+                DrawCall last = view.Calls[^1];
+                view.Calls[^1] = last with { IndexCount = last.IndexCount + indexCount };
+            }
+            else
+            {
+                view.Calls.Add(new DrawCall(entry.Texture, firstIndex, indexCount));
+            }
+
+            lastMaterial = entry.Material;
+            lastTexture = entry.Texture;
+        }
+
+        // Renderers past the count are no longer drawn here: the view must not keep them alive.
+        Array.Clear(view.DrawnRenderers, count, Math.Max(0, view.DrawnCount - count));
+        Array.Clear(view.DrawnMaterials, count, Math.Max(0, view.DrawnCount - count));
+        Array.Clear(view.DrawnTextures, count, Math.Max(0, view.DrawnCount - count));
+        view.DrawnCount = count;
+    }
+
+    private void ClearEntries(int count) => Array.Clear(_entries, 0, count);
+
+    private static int Append(RenderView view, ReadOnlySpan<RenderVertex> vertices, ReadOnlySpan<int> triangles)
+    {
+        int baseVertex = view.VertexCount;
+        int baseIndex = view.IndexCount;
+        EnsureCapacity(ref view.Vertices, baseVertex + vertices.Length);
+        EnsureCapacity(ref view.Indices, baseIndex + triangles.Length);
+
+        vertices.CopyTo(view.Vertices.AsSpan(baseVertex, vertices.Length));
         Span<int> indices = view.Indices.AsSpan(baseIndex, triangles.Length);
         for (int i = 0; i < triangles.Length; i++)
         {
             indices[i] = triangles[i] + baseVertex;
         }
 
-        view.VertexCount = baseVertex + positions.Length;
+        view.VertexCount = baseVertex + vertices.Length;
         view.IndexCount = baseIndex + triangles.Length;
         return triangles.Length;
     }
@@ -205,4 +265,7 @@ internal sealed class RenderFrameBuilder
             Array.Resize(ref buffer, Math.Max(needed, Math.Max(256, buffer.Length * 2)));
         }
     }
+
+    /// <summary>What the build takes from one visible renderer.</summary>
+    private readonly record struct Entry(MeshRenderer Renderer, Mesh Mesh, Material Material, Texture2D? Texture);
 }

@@ -21,6 +21,19 @@ public sealed class RenderView
     public int[] Indices = [];
     public int IndexCount;
 
+    /// <summary>
+    /// Moves whenever the vertices, indices or calls differ from the last frame's; a frame in which nothing
+    /// moved, changed or came and went keeps it, and a backend may keep what it uploaded for it.
+    /// </summary>
+    public int ContentVersion;
+
     /// <summary>Sorted back to front; consecutive meshes with the same material and texture are merged.</summary>
     public List<DrawCall> Calls = [];
+
+    // What the last build drew, in order, so an unchanged frame can keep its buffers.
+    internal MeshRenderer[] DrawnRenderers = [];
+    internal Texture2D?[] DrawnTextures = [];
+    internal Material[] DrawnMaterials = [];
+    internal int[] DrawnVertexVersions = [];
+    internal int DrawnCount = -1;
 }

@@ -3,7 +3,10 @@ namespace Dicebox.Engine;
 /// <summary>Packaged resources of the current world; see <see cref="ResourceLoader"/>.</summary>
 public static class Resources
 {
-    /// <summary>Texture2D (.png), AudioClip (.wav) or TextAsset (.txt/.xml/.json) by path without extension; null when missing.</summary>
+    /// <summary>
+    /// Texture2D (.png), AudioClip (.wav) or TextAsset (.txt/.xml/.json) by path without extension; null when missing,
+    /// <see cref="Assets.AssetFormatException"/> naming the file when it is there but damaged or unreadable.
+    /// </summary>
     public static T? Load<T>(string path)
         where T : EngineObject => World.Current.Resources.Load<T>(path);
 

@@ -17,7 +17,7 @@ public static class MainScene
     {
         ArgumentNullException.ThrowIfNull(_world);
         MainSceneParts parts = SystemsBuilder.Build(_world);
-        AudioBuilder.Build();
+        CAudioLibrary audio = AudioBuilder.Build();
         ThemeBuilder.Build(parts.Camera);
         CSendMessageUsingValue hudTitle = MainContainerBuilder.Build(parts);
         TitlePageBuilder.Build(parts, hudTitle);
@@ -26,9 +26,11 @@ public static class MainScene
         TitleInformationPageBuilder.Build(parts);
         TitleSettingsPageBuilder.Build(parts);
         TutorialsBuilder.Build(parts);
+        MainAdvertsBuilder.Build(parts);
 
         // The game pages are filled here, each by its own builder, before the fades list their graphics.
-        parts.OneEighty.Forward(Page180.ClickLists(Page180.Build(parts.OneEighty.Root, parts.Camera, parts.CloseButton)));
+        parts.OneEighty.Forward(Page180.ClickLists(Page180.Build(parts.OneEighty.Root, parts.Camera, parts.CloseButton, audio, parts.Tutorials)));
+        parts.Rng.Forward([PageRNG.ClickList(PageRNG.Build(parts.Rng.Root, parts.Camera, audio, parts.Tutorials))]);
 
         SystemsBuilder.WireRoot(parts);
         foreach (CFadeGraphicsArray fade in parts.Fades)

@@ -137,8 +137,9 @@ public sealed class RenderFrameTests
         RenderView view = host.LastFrame!.Views[0];
         Assert.Equal(4, view.VertexCount);
         Approx.Equal(new Vector3(105f, -5f, 0f), view.Vertices[0].Position);
-        Assert.Equal(new Vector2(0f, 0f), view.Vertices[0].Uv);
-        Assert.Equal(Color.Red, view.Vertices[0].Color);
+        // The engine's (0, 0) is the image's bottom-left; samplers count v from the top row.
+        Assert.Equal(new Vector2(0f, 1f), view.Vertices[0].Uv);
+        Assert.Equal((Color32)Color.Red, view.Vertices[0].Color);
         Assert.Single(view.Calls);
     }
 
@@ -196,6 +197,53 @@ public sealed class RenderFrameTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void An_unchanged_view_keeps_its_content_and_any_move_colour_or_texture_change_renews_it()
+    {
+        using var host = new TestHost();
+        SceneKit.AddCamera();
+        MeshRenderer a = SceneKit.AddQuad("a", new Vector3(0f, 0f, 1f), Textured("a"), 10f);
+        MeshRenderer b = SceneKit.AddQuad("b", new Vector3(20f, 0f, 2f), Textured("b"), 10f);
+        host.Step();
+        RenderView view = host.LastFrame!.Views[0];
+        int version = view.ContentVersion;
+
+        host.RunFrames(3);
+        Assert.Equal(version, view.ContentVersion);
+
+        var steps = new List<(string What, Action Change)>
+        {
+            ("moved", () => a.Transform.Position += new Vector3(1f, 0f, 0f)),
+            ("recoloured", () => b.GetComponent<MeshFilter>()!.Mesh!.Colors = [Color.Red, Color.Red, Color.Red, Color.Red]),
+            ("retextured", () => b.SharedMaterial!.MainTexture = Texture2D.Create(1, 1, null, "other")),
+            ("reordered", () => a.Transform.Position = new Vector3(0f, 0f, 3f)),
+            ("hidden", () => b.GameObject.SetActive(false)),
+        };
+        foreach ((string what, Action change) in steps)
+        {
+            change();
+            host.Step();
+            Assert.True(view.ContentVersion != version, $"{what}: the view kept its old content");
+            version = view.ContentVersion;
+        }
+
+        Assert.Equal(["a"], view.Calls.Select(c => c.Texture!.Name));
+        Approx.Equal(new Vector3(-5f, -5f, 3f), view.Vertices[view.Indices[0]].Position);
+    }
+
+    [Fact]
+    public void Sort_keys_put_the_farther_first_and_equal_depths_in_creation_order()
+    {
+        float[] depths = [-1e30f, -2.5f, -0f, 0f, 1e-30f, 3f, 7.25f, 1e30f];
+        for (int i = 0; i < depths.Length - 1; i++)
+        {
+            Assert.True(RenderFrameBuilder.SortKey(depths[i + 1], 1) < RenderFrameBuilder.SortKey(depths[i], 1) || depths[i + 1] == depths[i],
+                $"{depths[i + 1]} should sort before {depths[i]}");
+        }
+
+        Assert.True(RenderFrameBuilder.SortKey(5f, 7) < RenderFrameBuilder.SortKey(5f, 8));
     }
 
     private static Material Textured(string name) =>

@@ -1,3 +1,4 @@
+using Dicebox.Engine.Assets;
 using Dicebox.Engine.Hosting;
 using Dicebox.Engine.Tests.Support;
 
@@ -38,6 +39,23 @@ public sealed class SceneLoadingTests
         Assert.True(load.IsDone);
         Assert.Contains(host.Errors, e => e.Contains("nowhere", StringComparison.Ordinal));
         Assert.Throws<ArgumentException>(() => host.World.LoadScene("nowhere"));
+    }
+
+    [Fact]
+    public void A_damaged_file_stops_a_direct_load_but_an_additive_load_logs_it_and_the_world_goes_on()
+    {
+        using var assets = new TempAssets();
+        assets.Write("resources/textures/broken.png", "not an image"u8.ToArray());
+        var scenes = new SceneRegistry().Register("broken", _ => Resources.Load<Texture2D>("textures/broken"));
+        using var host = new TestHost(new WorldOptions { Scenes = scenes, AssetRoot = assets.Root });
+
+        var direct = Assert.Throws<AssetFormatException>(() => host.World.LoadScene("broken"));
+        AsyncOperation load = host.World.LoadSceneAdditiveAsync("broken");
+        host.RunFrames(2);
+
+        Assert.Equal("resources/textures/broken.png", direct.AssetPath);
+        Assert.True(load.IsDone);
+        Assert.Single(host.Errors, e => e.Contains("resources/textures/broken.png: not a PNG file", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -38,7 +38,8 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(recordedState, Describe(replay));
         Assert.Equal(recordedLog, [.. replay.Logs]);
         Assert.Contains(replay.Logs, line => line.EndsWith("[ Game Opened: App180 ]", StringComparison.Ordinal));
-        Assert.Contains(replay.Logs, line => line.EndsWith("[ Dialog Open: pauseDialog ]", StringComparison.Ordinal));
+        Assert.Contains(replay.Logs, line => line.EndsWith("[ Dialog Hidden: tutorial180Page ]", StringComparison.Ordinal));
+        Assert.Contains(replay.Logs, line => line.EndsWith("[ Game Closed: App180 ]", StringComparison.Ordinal));
     }
 
     private (string Script, string State, List<string> Log) Record()
@@ -46,6 +47,10 @@ public sealed class ReplayTests : IDisposable
         using var game = new BootedGame(m_Recorded.Path, start: false);
         using var recorder = new InputScriptRecorder(game.World, Design, game.Host.FrameSeconds);
         TestHostSteps steps = new(game);
+        game.Host.RunUntil(() => MainAdvertsBuilder.Of(game.World)?.Ads.Network.Showing == CAdsStandIn._Kind.AppOpen, 600, "the app-open advert");
+        steps.Wait(0.4f);
+        Vector3 appOpenContinue = MainAdvertsBuilder.Of(game.World)!.Ads.AppOpenContinue.Transform.Position;
+        steps.Tap(new Vector2(appOpenContinue.X, appOpenContinue.Y));
         game.Host.RunUntil(() => CDialogManager.Instance?.isOpen(TutorialsBuilder.WhatsNew) == true, 300, "the what's-new panel");
         steps.Wait(1.1f);
         steps.Tap(TutorialsBuilder.WhatsNewOk);
@@ -53,14 +58,16 @@ public sealed class ReplayTests : IDisposable
         steps.Tap(TitlePageBuilder.TogglePosition);
         steps.Wait(0.5f);
         steps.Tap(TitlePageBuilder.ButtonOf(CTitle._GameType.App180));
-        steps.Wait(2f);
+
+        // Past the page's fade in, its tutorial's delay and the tutorial's minimum time.
+        steps.Wait(3f);
         game.Host.Drag(new Vector3(-900f, -1600f, 0f), new Vector3(900f, -1600f, 0f), 8);
+
+        // The first Escape closes the page's tutorial, the second the game.
+        game.Host.PressKey(Key.Escape);
+        steps.Wait(1.2f);
         game.Host.PressKey(Key.Escape);
         steps.Wait(1f);
-        steps.Tap(TitlePageBuilder.ButtonOf(CTitle._GameType.Tumblegrid));
-        steps.Wait(2f);
-        steps.Tap(MainContainerBuilder.CloseButtonPosition);
-        steps.Wait(0.5f);
 
         string script = recorder.Finish();
         game.World.Quit();

@@ -53,6 +53,7 @@ public sealed class TitleFlowTests : IDisposable
         Assert.Equal(1, game.Adverts.Fullscreens);
         Assert.Contains(game.Game.Logs, line => line.EndsWith("[ Game Opened: Tumblegrid ]", StringComparison.Ordinal));
         Assert.Contains(game.Game.Logs, line => line.EndsWith("[ Dialog Open: pauseDialog ]", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Game.Logs, line => line.Contains("Error", StringComparison.OrdinalIgnoreCase));
     }
 
     [Theory]
@@ -69,6 +70,7 @@ public sealed class TitleFlowTests : IDisposable
             Assert.True(game.IsShown(_page));
             Assert.True(game.IsShown(_hudTitle));
             Assert.Equal(_type, game.Title.m_GameType);
+            game.DismissTutorial(_type == CTitle._GameType.App180 ? TutorialsBuilder.Tutorial180 : TutorialsBuilder.TutorialRng);
             game.Wait(CMain.InputHold);
             game.TapOn("CloseButton");
             game.WaitForTitle();
