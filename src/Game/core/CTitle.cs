@@ -168,6 +168,8 @@ public sealed class CTitle : Behaviour
             front.AllowRewardedLoad(RewardedLoadDelay);
             m_AdvertsInitialised = true;
         }
+
+        CMain.HideBubbles();
     }
 
     /// <summary>

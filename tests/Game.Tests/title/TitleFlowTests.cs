@@ -158,6 +158,26 @@ public sealed class TitleFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_bubble_taken_from_the_pool_is_gone_at_the_title_pages_next_step()
+    {
+        using var game = new TitleGame(m_Data.Path);
+        CPoolManager pool = game.Game.Add<CPoolManager>("PoolManager", p =>
+        {
+            var template = new GameObject("BubbleTemplate");
+            template.SetActive(false);
+            p.m_Templates.Add(new CPoolTemplate { m_Name = CMain.BubblePool, m_Amount = 2, m_Object = template });
+        });
+        game.Host.RunUntil(() => pool.finishedProcessing, 120, "the pool to be built");
+        game.World.MakeCurrent();
+
+        CPoolItem bubble = pool.GetNextFromGroupAndShow(CMain.BubblePool, System.Numerics.Vector3.Zero)!;
+        Assert.True(bubble.m_Object!.ActiveSelf);
+        game.Game.RunFixedSteps(1);
+
+        Assert.False(bubble.m_Object.ActiveSelf);
+    }
+
+    [Fact]
     public void A_game_type_that_names_no_game_is_refused_and_leaves_the_pick()
     {
         using var game = new TitleGame(m_Data.Path);
