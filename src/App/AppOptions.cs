@@ -22,6 +22,7 @@ public sealed record AppOptions
           --headless         run without a window
           --autoplay MODE    play whole games of MODE headless, one line per game and a summary
           --games N          games to play with --autoplay (default 10)
+          --fast             with --autoplay: no waiting (dice land at once, counters and effects end at once)
           --remote-config FILE  a local JSON file of remote settings (default: none)
           --replay FILE      play the timed input of FILE on the game clock (frames of 1/60 s)
           --record FILE      write the session's input to FILE in the --replay form
@@ -42,6 +43,7 @@ public sealed record AppOptions
     public bool Verbose { get; init; }
     public string? Autoplay { get; init; }
     public int? Games { get; init; }
+    public bool Fast { get; init; }
 
     /// <summary>Games an autoplay run plays.</summary>
     public int GameCount => Games ?? DefaultGames;
@@ -85,6 +87,7 @@ public sealed record AppOptions
                 "--replay" => options with { ReplayFile = NonEmpty(name, Value()) },
                 "--record" => options with { RecordFile = NonEmpty(name, Value()) },
                 "--verbose" => options with { Verbose = Flag(name, inline) },
+                "--fast" => options with { Fast = Flag(name, inline) },
                 _ => throw new UsageException($"unknown option '{args[i]}' (see --help)"),
             };
         }
@@ -107,6 +110,11 @@ public sealed record AppOptions
         if (options.Games is not null && options.Autoplay is null)
         {
             throw new UsageException("--games needs --autoplay");
+        }
+
+        if (options.Fast && options.Autoplay is null)
+        {
+            throw new UsageException("--fast needs --autoplay");
         }
 
         return options;

@@ -120,6 +120,17 @@ public static class Program
             return 2;
         }
 
+        if (options.Fast)
+        {
+            if (player is not IFastAutoplayer fast)
+            {
+                env.Error.WriteLine($"Dicebox: --fast is not offered by the '{options.Autoplay}' player");
+                return 2;
+            }
+
+            fast.Fast = true;
+        }
+
         // Without --data-dir the host plays on a temporary directory, so machine games never touch the player's saves.
         using var host = new TestHost(new WorldOptions
         {

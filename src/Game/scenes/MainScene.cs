@@ -18,7 +18,7 @@ public static class MainScene
         ArgumentNullException.ThrowIfNull(_world);
         MainSceneParts parts = SystemsBuilder.Build(_world);
         CAudioLibrary audio = AudioBuilder.Build();
-        ThemeBuilder.Build(parts.Camera);
+        CThemeManager themes = ThemeBuilder.Build(parts.Camera);
         CSendMessageUsingValue hudTitle = MainContainerBuilder.Build(parts);
         TitlePageBuilder.Build(parts, hudTitle);
         MainContainerBuilder.ConnectTitle(parts);
@@ -33,6 +33,8 @@ public static class MainScene
         parts.Rng.Forward([PageRNG.ClickList(PageRNG.Build(parts.Rng.Root, parts.Camera, audio, parts.Tutorials))]);
 
         SystemsBuilder.WireRoot(parts);
+        AudioBuilder.Wire(parts, audio);
+        ThemeBuilder.Wire(parts, themes);
         foreach (CFadeGraphicsArray fade in parts.Fades)
         {
             fade.ScanChildrenAndPropagateArrays();

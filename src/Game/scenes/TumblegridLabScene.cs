@@ -23,14 +23,35 @@ public static class TumblegridLabScene
         var page = new GameObject(PageName);
         TumblegridPage.Parts parts = TumblegridPage.Build(page, camera);
         root.m_ProcessGenericClicks.Add(parts.ClickList.GameObject);
-        page.AddComponent<FirstRoll>().m_Game = parts.Game;
+        FirstRoll lab = page.AddComponent<FirstRoll>();
+        lab.m_Game = parts.Game;
+        lab.Page = parts;
+
+        // The dialogs and what they switch off while they are shown, as in the main scene.
+        var systems = new GameObject("Systems");
+        CHelpManager help = systems.AddComponent<CHelpManager>();
+        CGameManager manager = systems.AddComponent<CGameManager>();
+        manager.m_MainClickList = parts.ClickList;
+        var dialogs = new GameObject("Dialogs");
+        CGenericClickList dialogClicks = new GameObject("cl_dialogs").AddComponent<CGenericClickList>();
+        dialogClicks.Transform.SetParent(dialogs.Transform, false);
+        root.m_ProcessGenericClicks.Add(dialogClicks.GameObject);
+        lab.Dialogs = TumblegridDialogPages.Build(dialogs.Transform, parts, help, dialogClicks);
+        lab.Help = help;
     }
 
-    /// <summary>Rolls once, a moment after start, unless the player rolled first.</summary>
+    /// <summary>Rolls once, a moment after start, unless the player rolled first; and keeps what the scene is made of.</summary>
     public sealed class FirstRoll : Behaviour
     {
         public CTumblegrid? m_Game;
         public float m_Delay = AutoRollDelay;
+
+        /// <summary>The page and dialogs the scene was built with, for tests and the automatic player.</summary>
+        public TumblegridPage.Parts? Page { get; set; }
+
+        public TumblegridDialogPages.Parts? Dialogs { get; set; }
+
+        public CHelpManager? Help { get; set; }
 
         protected override void FixedUpdate()
         {

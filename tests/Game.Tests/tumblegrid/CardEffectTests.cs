@@ -138,7 +138,7 @@ public sealed class CardEffectTests
         cell.AddCardToDice(lockCard);
         Assert.True(cell.IsDiceLocked());
         Assert.Equal(3, cell.m_Cards.Count);
-        Assert.Equal(0, lockCard.m_CostSettings.PuchasedAmount);
+        Assert.Equal(1, lockCard.m_CostSettings.PuchasedAmount);
         rig.Host.RunFrames(2);
         Assert.True(cell.m_IconBar!.ActiveSelf);
         Assert.Equal(["card_plus5.png", "card_plus10.png", "card_x2.png"], new[] { cell.m_Icon1!, cell.m_Icon2!, cell.m_Icon3! }.Select(i => i.m_Misc.m_Filename));
@@ -156,5 +156,24 @@ public sealed class CardEffectTests
 
         Assert.Equal(1UL, rig.Cell(6).GetDiceValue());
         Assert.Equal(6UL, rig.Cell(7).GetDiceValue());
+    }
+
+    [Fact]
+    public void Extra_rolls_bought_up_to_their_limit_are_no_longer_offered()
+    {
+        using var rig = new TumblegridRig();
+        CCardManager.CCardData more = CardOf(rig, CardId.Extra5Rolls);
+        for (int i = 0; i < more.m_CostSettings.m_MaxPurchasesAllowed; i++)
+        {
+            rig.Cards.m_CurrentCards.Clear();
+            rig.Cards.CheckAddCardToList(more);
+            Assert.Single(rig.Cards.m_CurrentCards);
+            rig.Cell(0).AddCardToDice(more);
+        }
+
+        rig.Cards.m_CurrentCards.Clear();
+        rig.Cards.CheckAddCardToList(more);
+        Assert.Empty(rig.Cards.m_CurrentCards);
+        Assert.Equal("0 / 40", rig.RollCountText);
     }
 }

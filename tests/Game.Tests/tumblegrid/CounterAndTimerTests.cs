@@ -155,10 +155,12 @@ public sealed class CounterAndTimerTests
         using var rig = new TumblegridRig();
         rig.Game.ShowX2MultiplierUI();
         rig.Force("1234 3412 1234 3412");
-        rig.Roll();
+        rig.Host.TapAt(TumblegridRig.At(TumblegridPage.RollButtonCentre));
+        rig.Host.RunUntil(() => !rig.Dice.m_IsRolling, 300, "the dice to stop");
+        Assert.True(rig.Pool.AnyItemsVisible(CTumblegrid.X2PoolGroup));
+        rig.WaitForRest();
 
         Assert.Equal(80UL, rig.Total);
         Assert.Equal("80", rig.RollValueText);
-        Assert.True(rig.Pool.AnyItemsVisible(CTumblegrid.X2PoolGroup));
     }
 }

@@ -25,10 +25,44 @@ internal sealed class TumblegridRig : IDisposable
         World.LoadScene(TumblegridLabScene.Name);
         World.MakeCurrent();
         GameObject page = World.Find(TumblegridLabScene.PageName)!;
-        page.GetComponent<TumblegridLabScene.FirstRoll>()!.m_Delay = -1f;
+        Lab = page.GetComponent<TumblegridLabScene.FirstRoll>()!;
+        Lab.m_Delay = -1f;
         World.Find(BootScene.RootName)!.GetComponent<Dicebox.Game>()!.m_LogSettings.m_LogTypes = 0x7FFFF;
         Host.RunFor(0.4f);
         World.MakeCurrent();
+        CloseHelp();
+    }
+
+    public TumblegridLabScene.FirstRoll Lab { get; }
+
+    public TumblegridDialogPages.Parts Dialogs => Lab.Dialogs!;
+
+    public CHelpManager Help => Lab.Help!;
+
+    /// <summary>The name of the open help dialog, or null.</summary>
+    public string? OpenDialog => Help.m_OpenDialog?.m_Name;
+
+    /// <summary>Taps a dialog's button, as "dialogName/LABEL", once it takes clicks.</summary>
+    public void TapDialogButton(string _key)
+    {
+        CSprite button = Dialogs.Buttons[_key];
+        Host.RunUntil(() => button.GameObject.ActiveInHierarchy && button.m_ButtonData.m_DisableClickTimer <= 0f && button.m_ButtonData.m_InternalClickTime <= 0f,
+            120, "the button " + _key);
+        Host.TapAt(new Vector3(button.Transform.Position.X, button.Transform.Position.Y, 0f));
+    }
+
+    /// <summary>Closes the one-time help dialogs the game opens by itself, as a player would, and waits until the page takes taps.</summary>
+    public void CloseHelp()
+    {
+        foreach (string key in new[] { CTumblegrid.InformationDialog + "/LET'S GO", CCardManager.HowToPlayOutline + "/GOT IT" })
+        {
+            if (OpenDialog == key.Split('/')[0])
+            {
+                TapDialogButton(key);
+                Host.RunUntil(() => Dialogs.Buttons[key].GameObject.ActiveInHierarchy == false, 120, "the dialog to close");
+                Host.RunFor(0.3f);
+            }
+        }
     }
 
     public TestHost Host { get; }
@@ -82,6 +116,7 @@ internal sealed class TumblegridRig : IDisposable
         Host.RunUntil(() => !Dice.m_IsRolling && !Dice.StillRolling() && !Game.m_TotalAmountComp!.IsCounting && !Game.m_CurrentDiceRollsAmountComp!.IsCounting,
             900, "the roll to be scored");
         World.MakeCurrent();
+        CloseHelp();
     }
 
     public int Count(string _fragment) => Host.Logs.Count(line => line.Contains(_fragment, StringComparison.Ordinal));

@@ -275,6 +275,19 @@ public sealed partial class CCardManager : Behaviour
         CTumblegrid.OpenDialog(CardInformationDialog);
     }
 
+    /// <summary>A watched video for a card: the total counts up to the card dialog's value.</summary>
+    public void AddDroppedCardValueFromWatchingVideo()
+    {
+        CExpensiveCardDialog? dialog = Exists(m_TumblegridComp) ? m_TumblegridComp.m_ExpensiveCardDialog : null;
+        CValueIncrementor? total = Exists(m_TumblegridComp) ? m_TumblegridComp.m_TotalAmountComp : null;
+        if (!Exists(dialog) || !Exists(total) || dialog.CalculatedValue() <= total.m_Value)
+        {
+            return;
+        }
+
+        total.AddToScore(dialog.CalculatedValue() - total.m_Value, false);
+    }
+
     protected override void OnEnable()
     {
         m_DidWeBuyLastTime = false;

@@ -16,6 +16,14 @@ public sealed partial class CDiceGroup
     public void AddCardToDice(CCardManager.CCardData _cardData)
     {
         CTumblegrid? game = CTumblegrid.Instance;
+
+        // Cards that act once count their purchases too: without it their purchase limit never applies, and extra
+        // rolls could be bought without end, so a game would never finish.
+        if (ActsOnce(_cardData.m_CardId))
+        {
+            _cardData.m_CostSettings.PuchasedAmount++;
+        }
+
         switch (_cardData.m_CardId)
         {
             case CardId.AlwaysRollCurrentDiceSelection:

@@ -4,7 +4,7 @@ using static Dicebox.Engine.EngineObject;
 namespace Dicebox;
 
 /// <summary>The card dialog: a card's details and, for a card the player cannot afford, points for a video.</summary>
-public sealed partial class CExpensiveCardDialog : Behaviour
+public sealed class CExpensiveCardDialog : Behaviour
 {
     public CTumblegrid? m_TumblegridComp;
     public CCardManager? m_CardManagerComp;
@@ -51,12 +51,58 @@ public sealed partial class CExpensiveCardDialog : Behaviour
         return value;
     }
 
+    public const string CannotAffordText = "You Cannot Afford The Card, Would You Like To|Watch A Video To Get More Points";
+    public const string CanAffordText = "You Have Enough Points|But You Can Watch A Video For More";
+
     protected override void OnEnable()
     {
-        m_WatchVideo = false;
-        if (Exists(m_TumblegridComp) && Exists(m_CardManagerComp))
+        TumblegridDialogs.BlockClickLists();
+        if (!Exists(m_TumblegridComp) || !Exists(m_CardManagerComp))
         {
-            m_CalculatedValue = PointsForVideo(m_TumblegridComp, m_CardManagerComp.DroppedCardCost, m_MinPointsViaRoll, m_MaxPointsViaRoll);
+            return;
         }
+
+        ulong total = m_TumblegridComp.GetCurrentScore();
+        CGameOverDialog.SetText(m_TotalValueLabel, Number(total));
+        m_CalculatedValue = PointsForVideo(m_TumblegridComp, m_CardManagerComp.DroppedCardCost, m_MinPointsViaRoll, m_MaxPointsViaRoll);
+        CGameOverDialog.SetText(m_CalculatedValueLabel, Number(m_CalculatedValue));
+        int slot = m_CardManagerComp.DoubleTapCardId;
+        CCardManager.CCardData? card = slot >= 0 && slot < m_CardManagerComp.m_CurrentCards.Count ? m_CardManagerComp.m_CurrentCards[slot] : null;
+        if (card is not null)
+        {
+            CGameOverDialog.SetText(m_CardNameCardHeaderLabel, card.m_Name);
+            CGameOverDialog.SetText(m_CardNameCardHeaderLargeLabel, card.m_Name);
+            CGameOverDialog.SetText(m_CardDescriptionLabel, card.m_Description);
+            CGameOverDialog.SetText(m_CardNameCostValueLabel, Number(card.m_CostSettings.CalculatedCost));
+            if (Exists(m_CardIcon))
+            {
+                m_CardIcon.UpdateResource(card.m_IconFilename);
+            }
+
+            string? background = CCardManager.BackgroundImage(card.m_CardColour);
+            if (background is not null && Exists(m_CardBackground))
+            {
+                m_CardBackground.UpdateResource(background);
+            }
+
+            CGameOverDialog.SetText(m_NotesLabel, total < card.m_CostSettings.CalculatedCost ? CannotAffordText : CanAffordText);
+        }
+
+        m_WatchVideo = false;
+        m_TumblegridComp.PauseBoosters(true);
     }
+
+    protected override void OnDisable()
+    {
+        TumblegridDialogs.ReleaseClickLists();
+        if (m_WatchVideo)
+        {
+            m_VideoSelectionCOmp?.PlayVideo();
+        }
+
+        m_WatchVideo = false;
+        m_TumblegridComp?.PauseBoosters(false);
+    }
+
+    private static string Number(ulong _value) => _value.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -270,30 +270,8 @@ public sealed partial class CTumblegrid
         }
     }
 
-    private static readonly WorldLocal<CHelpManager> s_HelpManager = new();
-
     /// <summary>Opens a help dialog by name through the scene's help manager; without one the request does nothing.</summary>
-    internal static void OpenDialog(string _name)
-    {
-        World? world = World.CurrentOrNull;
-        if (world is null)
-        {
-            return;
-        }
-
-        CHelpManager? help = s_HelpManager.Get(world);
-        if (!Exists(help))
-        {
-            CHelpManager[] found = FindObjectsOfType<CHelpManager>();
-            help = found.Length > 0 ? found[0] : null;
-            s_HelpManager.Set(world, help);
-        }
-
-        if (Exists(help))
-        {
-            help.ShowDialog(_name);
-        }
-    }
+    internal static void OpenDialog(string _name) => TumblegridDialogs.Open(_name);
 
     /// <summary>The game's length: 25 or 50 rolls from the title page's toggle; without a game manager it stays as set.</summary>
     private void ReadGameLength()

@@ -5,6 +5,7 @@ public static class Autoplayers
 {
     private static readonly Dictionary<string, Func<IAutoplayer>> s_Players = new(StringComparer.OrdinalIgnoreCase)
     {
+        [TumblegridAutoplayer.Mode] = () => new TumblegridAutoplayer(),
         [OneEightyAutoplayer.Mode] = () => new OneEightyAutoplayer(),
     };
 

@@ -50,7 +50,7 @@ public static partial class TumblegridPage
         slide.m_VerticalAnimate = CurveKit.Smooth((0f, 0f), (0.35f, CardVisibleY - CardHiddenY + 50f), (0.45f, CardVisibleY - CardHiddenY));
         slide.m_HorizontalAnimate = CurveKit.Eased((0f, 0f), (0.45f, 0f));
         slide.m_Flags.m_UseLocalPosition = true;
-        slide.m_ResetOnDisable = false;
+        slide.m_ResetOnDisable = true;
         card.m_CardAnimComp = slide;
 
         GameObject visual = Child(root.Transform, "Visual");
@@ -73,6 +73,7 @@ public static partial class TumblegridPage
         card.m_Cost = Label(visual.Transform, "Cost", Body, "", at + new Vector2(30f, -250f), CardDepth - 10f, Gold);
 
         background.m_ButtonData.m_ButtonType = _ButtonType.Single;
+        background.m_ButtonData.m_MaxClickTime = TapClickTime;
         CDoubleTap tap = background.GameObject.AddComponent<CDoubleTap>();
         tap.m_DoubleTapTimer = DoubleTapSeconds;
         tap.m_OnDoubleTapMessages.Add(Wire.Call(_cards, nameof(CCardManager.SetSelectedCardAndShowDialog), index));

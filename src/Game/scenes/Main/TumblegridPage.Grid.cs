@@ -9,6 +9,7 @@ public static partial class TumblegridPage
     public const float CellHitSize = 425f;
     public const float CellIconSize = 90f;
     public const float DoubleTapSeconds = 0.3f;
+    public const float TapClickTime = 0.05f;
 
     public static readonly Vector2 MultiplierPosition = new(130f, 140f);
 
@@ -31,6 +32,9 @@ public static partial class TumblegridPage
 
             CSprite hit = DrawKit.Sprite("Hit", "cell_hit.png", CellCentre(i), 400f, new Vector2(CellHitSize), 0f, cell.Transform);
             hit.m_ButtonData.m_ButtonType = _ButtonType.Single;
+
+            // Short enough that the second tap of a quick double tap still counts.
+            hit.m_ButtonData.m_MaxClickTime = TapClickTime;
             CDoubleTap tap = hit.GameObject.AddComponent<CDoubleTap>();
             tap.m_DoubleTapTimer = DoubleTapSeconds;
             tap.m_OnDoubleTapMessages.Add(Wire.Call(_game, nameof(CTumblegrid.SetDoubleClickedDiceId), i.ToString(CultureInfo.InvariantCulture)));

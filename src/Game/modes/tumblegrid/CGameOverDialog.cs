@@ -1,0 +1,68 @@
+using System.Globalization;
+using Dicebox.Engine;
+using static Dicebox.Engine.EngineObject;
+
+namespace Dicebox;
+
+/// <summary>The end of a game: the total against the high score, a beaten high score kept, and ten more rolls for a video.</summary>
+public sealed class CGameOverDialog : Behaviour
+{
+    public const string BeatenText = "Great you have beaten the highscore|Would you like to watch a video for another 10 rolls to increase it further";
+    public const string MissedText = "Too bad, that's Game Over|You are so close would you like to watch a video for another 10 Rolls to try and beat the highscore";
+
+    public CTumblegrid? m_TumblegridComp;
+    public CVideoSelection? m_VideoSelectionCOmp;
+    public CBaseBitmapFont? m_TopDescriptionLabel;
+    public CBaseBitmapFont? m_HighScoreLabel;
+    public CBaseBitmapFont? m_YourScoreLabel;
+    private bool m_WatchVideo;
+
+    public void WatchVideo() => m_WatchVideo = true;
+
+    protected override void OnEnable()
+    {
+        m_WatchVideo = false;
+        TumblegridDialogs.BlockClickLists();
+        ulong high = CCardManager.ReadHighScore();
+        ulong total = Exists(m_TumblegridComp) ? m_TumblegridComp.GetCurrentScore() : 0UL;
+        SetText(m_HighScoreLabel, high.ToString("N0", CultureInfo.InvariantCulture));
+        SetText(m_YourScoreLabel, total.ToString("N0", CultureInfo.InvariantCulture));
+        if (high < total)
+        {
+            SetText(m_TopDescriptionLabel, BeatenText);
+            SetText(m_HighScoreLabel, total.ToString("N0", CultureInfo.InvariantCulture));
+            Prefs.SetString(CPrefKeys.TumblegridHighscore, total.ToString(CultureInfo.InvariantCulture));
+            Prefs.Save();
+        }
+        else
+        {
+            SetText(m_TopDescriptionLabel, MissedText);
+        }
+
+        m_TumblegridComp?.PauseBoosters(true);
+    }
+
+    protected override void OnDisable()
+    {
+        TumblegridDialogs.ReleaseClickLists();
+        if (m_WatchVideo)
+        {
+            m_VideoSelectionCOmp?.PlayVideo();
+        }
+        else
+        {
+            TumblegridDialogs.CloseGame(m_TumblegridComp);
+        }
+
+        m_WatchVideo = false;
+        m_TumblegridComp?.PauseBoosters(false);
+    }
+
+    internal static void SetText(CBaseBitmapFont? _label, string _text)
+    {
+        if (Exists(_label))
+        {
+            _label.SetText(_text);
+        }
+    }
+}

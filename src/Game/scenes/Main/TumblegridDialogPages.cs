@@ -1,0 +1,275 @@
+using System.Numerics;
+using Dicebox.Engine;
+
+namespace Dicebox.Scenes;
+
+/// <summary>
+/// The Tumblegrid dialogs (game over, boosters, card, dice, how to play, pause) under a container, each an
+/// inactive root with a dim, a panel, its labels and its buttons, registered with the help manager by name, and
+/// the rewarded-video selection with its four rewards.
+/// </summary>
+public static class TumblegridDialogPages
+{
+    public const string GameOverDialog = "gameOverDialog";
+    public const string BoosterDialog = "boosterDialog";
+    public const string DiceDialog = "diceDialog";
+    public const string HowToPlayDialog = "howToPlayDialog";
+    public const string PauseDialog = "pauseDialog";
+    public const int GameOverVideo = 0;
+    public const int FavourVideo = 1;
+    public const int DoubleVideo = 2;
+    public const int CardVideo = 3;
+    public const float Depth = -1000f;
+
+    public static readonly Vector2 ButtonSize = new(1000f, 220f);
+    private static readonly Color s_Ink = new(0.92f, 0.95f, 0.93f);
+
+    /// <summary>What the dialogs are made of, for the scene, its tests and the automatic player.</summary>
+    public sealed class Parts
+    {
+        public required CVideoSelection Video { get; init; }
+        public required CGameOverDialog GameOver { get; init; }
+        public required CBoosterDialog Booster { get; init; }
+        public required CExpensiveCardDialog Card { get; init; }
+        public required CDiceDialog Dice { get; init; }
+        public required CPauseDialog Pause { get; init; }
+        public Dictionary<string, CSprite> Buttons { get; } = [];
+    }
+
+    public static Parts Build(Transform _container, TumblegridPage.Parts _page, CHelpManager _help, CGenericClickList _clicks)
+    {
+        ArgumentNullException.ThrowIfNull(_container);
+        ArgumentNullException.ThrowIfNull(_page);
+        CTumblegrid game = _page.Game;
+        CVideoSelection video = new GameObject("VideoSelection").AddComponent<CVideoSelection>();
+        video.Transform.SetParent(_container, false);
+        video.m_VideoMessages.Add(Reward(GameOverVideo, "game over: ten more rolls", Wire.Call(game, nameof(CTumblegrid.AddRollsFromGameOver))));
+        video.m_VideoMessages.Add(Reward(FavourVideo, "favour-high booster", Wire.Call(game, nameof(CTumblegrid.ShowFavourHighValuesUI))));
+        video.m_VideoMessages.Add(Reward(DoubleVideo, "double-points booster", Wire.Call(game, nameof(CTumblegrid.ShowX2MultiplierUI))));
+        video.m_VideoMessages.Add(Reward(CardVideo, "points for a card", Wire.Call(_page.Cards, nameof(CCardManager.AddDroppedCardValueFromWatchingVideo))));
+
+        var buttons = new Dictionary<string, CSprite>();
+        var ctx = new Context(_container, _help, _clicks, video, buttons);
+
+        GameObject over = ctx.Dialog(GameOverDialog, "GAME OVER", 2000f);
+        CGameOverDialog gameOver = over.AddComponent<CGameOverDialog>();
+        gameOver.m_TumblegridComp = game;
+        gameOver.m_VideoSelectionCOmp = video;
+        gameOver.m_TopDescriptionLabel = ctx.Text(over, "Top", TumblegridPage.Body, 560f, s_Ink, 1600f);
+        ctx.Text(over, "HighCaption", TumblegridPage.Body, 200f, TumblegridPage.Caption).m_Settings.m_UnmodifiedText = ("HIGH SCORE");
+        gameOver.m_HighScoreLabel = ctx.Text(over, "High", TumblegridPage.Bold, 70f, TumblegridPage.Gold);
+        ctx.Text(over, "YourCaption", TumblegridPage.Body, -80f, TumblegridPage.Caption).m_Settings.m_UnmodifiedText = ("YOUR SCORE");
+        gameOver.m_YourScoreLabel = ctx.Text(over, "Yours", TumblegridPage.Bold, -210f, Color.White);
+        ctx.VideoButton(over, "WATCH VIDEO  +10 ROLLS", -480f, GameOverVideo, gameOver, nameof(CGameOverDialog.WatchVideo));
+        ctx.Close(over, "NO THANKS", -760f);
+
+        GameObject boosters = ctx.Dialog(BoosterDialog, "BOOSTERS", 1900f);
+        CBoosterDialog booster = boosters.AddComponent<CBoosterDialog>();
+        booster.m_VideoSelectionCOmp = video;
+        booster.m_FavourLabel = ctx.Text(boosters, "Favour", TumblegridPage.Body, 500f, s_Ink, 1500f);
+        ctx.VideoButton(boosters, "FAVOUR HIGH DICE", 240f, FavourVideo, booster, nameof(CBoosterDialog.WatchVideo));
+        booster.m_x2Label = ctx.Text(boosters, "Double", TumblegridPage.Body, 0f, s_Ink, 1500f);
+        ctx.VideoButton(boosters, "DOUBLE POINTS", -260f, DoubleVideo, booster, nameof(CBoosterDialog.WatchVideo));
+        ctx.Close(boosters, "CLOSE", -640f);
+        foreach (CTumblegrid.CBooster record in game.m_Boosters)
+        {
+            record.m_BoosterUIObject!.GetComponent<CBoosterUI>()!.m_BoosterDialogComp = booster;
+        }
+
+        CExpensiveCardDialog card = BuildCardDialog(ctx, _page, video);
+        game.m_ExpensiveCardDialog = card;
+        CDiceDialog dice = BuildDiceDialog(ctx, game);
+
+        ctx.HowTo(CTumblegrid.InformationDialog, "TUMBLEGRID", "helpInformationDialog",
+            "Roll the grid 25 or 50 times. Each die scores its face, and runs of two or more equal faces in a row or column score big.|Your total is also your money: buy cards to boost your dice.",
+            "LET'S GO");
+        ctx.HowTo(CCardManager.HowToPlayOutline, "HOW TO BUY", "helpHowToPlayOutline",
+            "Hold a card until it lifts, then drop it on a die to buy it.|Double-tap a card or a die to read more.", "GOT IT");
+        ctx.HowTo(HowToPlayDialog, "HOW TO PLAY", "",
+            "[#255,209,102#]Groups[#-1,-1,-1#] of equal faces score face x cells x the group bonus.|The bonus is x10 right after a purchase and falls 8, 6, 4, 2, 1 with every roll.|Cards on a die change its value; boosters favour high faces or double a roll.",
+            "CLOSE");
+
+        GameObject pauseRoot = ctx.Dialog(PauseDialog, "PAUSED", 1300f);
+        CPauseDialog pause = pauseRoot.AddComponent<CPauseDialog>();
+        pause.m_TumblegridComp = game;
+        ctx.Text(pauseRoot, "Body", TumblegridPage.Body, 250f, s_Ink, 1600f).m_Settings.m_UnmodifiedText = ("Leave this game? Your score so far will be lost.");
+        ctx.Close(pauseRoot, "CONTINUE", -20f);
+        ctx.Button(pauseRoot, "LEAVE", "button_danger.png", -300f, Wire.Call(pause, nameof(CPauseDialog.FadeToHomePage)), Wire.Call(_help, nameof(CHelpManager.HideDialog)));
+
+        WirePage(_page, _help);
+        var parts = new Parts { Video = video, GameOver = gameOver, Booster = booster, Card = card, Dice = dice, Pause = pause };
+        foreach ((string name, CSprite button) in buttons)
+        {
+            parts.Buttons[name] = button;
+        }
+
+        return parts;
+    }
+
+    /// <summary>The page's own ways into the dialogs: the booster and help buttons, a cell's double tap and the end of a game.</summary>
+    private static void WirePage(TumblegridPage.Parts _page, CHelpManager _help)
+    {
+        _page.BoosterButton.m_ButtonData.m_OnClick.Add(Wire.Call(_help, nameof(CHelpManager.ShowDialog), BoosterDialog));
+        _page.HelpButton.m_ButtonData.m_OnClick.Add(Wire.Call(_help, nameof(CHelpManager.ShowDialog), HowToPlayDialog));
+        foreach (CSprite? hit in _page.Dice.m_DiceRects)
+        {
+            hit!.GameObject.GetComponent<CDoubleTap>()!.m_OnDoubleTapMessages.Add(Wire.Call(_help, nameof(CHelpManager.ShowDialog), DiceDialog));
+        }
+
+        GameObject pause = _page.Game.m_PauseBeforeGameOverDialog!;
+        CSendMessagesV2 later = pause.AddComponent<CSendMessagesV2>();
+        later.m_CallType = enums._MessageCallType.WhenEnabled;
+        later.m_TimedEvent = 1.5f;
+        later.m_DisableOnProcess = true;
+        later.m_Messages.Add(Wire.Call(_help, nameof(CHelpManager.ShowDialog), GameOverDialog));
+    }
+
+    private static CExpensiveCardDialog BuildCardDialog(Context _ctx, TumblegridPage.Parts _page, CVideoSelection _video)
+    {
+        GameObject root = _ctx.Dialog(CCardManager.ExpensiveCardDialog, "", 2400f);
+        _ctx.Register(CCardManager.CardInformationDialog, root);
+        CExpensiveCardDialog card = root.AddComponent<CExpensiveCardDialog>();
+        card.m_TumblegridComp = _page.Game;
+        card.m_CardManagerComp = _page.Cards;
+        card.m_VideoSelectionCOmp = _video;
+        card.m_MinPointsViaRoll = CurveKit.Smooth((0f, 1.10f), (1f, 1.02f));
+        card.m_MaxPointsViaRoll = CurveKit.Smooth((0f, 1.50f), (1f, 1.15f));
+        card.m_CardNameCardHeaderLargeLabel = _ctx.Text(root, "Title", TumblegridPage.Bold, 1000f, TumblegridPage.Gold);
+        card.m_CardBackground = _ctx.Sprite(root, "CardBack", "dialog_green.png", new Vector2(-450f, 560f), new Vector2(480f, 640f), 64f);
+        card.m_CardIcon = _ctx.Sprite(root, "CardIcon", "card_x2.png", new Vector2(-450f, 560f), new Vector2(192f), 0f);
+        card.m_CardNameCardHeaderLabel = _ctx.Text(root, "CardName", TumblegridPage.Body, 780f, Color.White, 0f, -450f);
+        card.m_CardNameCostValueLabel = _ctx.Text(root, "CardCost", TumblegridPage.Body, 300f, TumblegridPage.Gold, 0f, -450f);
+        card.m_CardDescriptionLabel = _ctx.Text(root, "Description", TumblegridPage.Body, 800f, s_Ink, 780f, 330f);
+        _ctx.Text(root, "TotalCaption", TumblegridPage.Body, 80f, TumblegridPage.Caption).m_Settings.m_UnmodifiedText = ("YOUR TOTAL");
+        card.m_TotalValueLabel = _ctx.Text(root, "Total", TumblegridPage.Bold, -40f, Color.White);
+        _ctx.Text(root, "ValueCaption", TumblegridPage.Body, -180f, TumblegridPage.Caption).m_Settings.m_UnmodifiedText = ("WATCH A VIDEO TO HAVE");
+        card.m_CalculatedValueLabel = _ctx.Text(root, "Value", TumblegridPage.Bold, -300f, TumblegridPage.Gold);
+        card.m_NotesLabel = _ctx.Text(root, "Notes", TumblegridPage.Body, -440f, s_Ink, 1600f);
+        _ctx.VideoButton(root, "WATCH VIDEO", -720f, CardVideo, card, nameof(CExpensiveCardDialog.WatchVideo));
+        _ctx.Close(root, "CLOSE", -980f);
+        return card;
+    }
+
+    private static CDiceDialog BuildDiceDialog(Context _ctx, CTumblegrid _game)
+    {
+        GameObject root = _ctx.Dialog(DiceDialog, "THIS DIE'S CARDS", 1700f);
+        CDiceDialog dice = root.AddComponent<CDiceDialog>();
+        dice.m_TumblegridComp = _game;
+        dice.m_DiceManagerComp = _game.m_DiceManagerComp;
+        dice.m_CardManagerComp = _game.m_CardManagerComp;
+        CBaseBitmapFont note = _ctx.Text(root, "Note", TumblegridPage.Body, 250f, s_Ink, 1600f);
+        note.m_Settings.m_UnmodifiedText = "No cards on this die yet.|Drag a card from the shop onto it.";
+        dice.m_NoteLabel = note.GameObject;
+        for (int i = 0; i < CDiceGroup.MaxAttachedCards; i++)
+        {
+            float x = (i - 1) * 560f;
+            dice.m_CardInfo.Add(new CDiceDialog.CCardInfo
+            {
+                m_CardBackground = _ctx.Sprite(root, "Back" + i, "dialog_green.png", new Vector2(x, 180f), new Vector2(420f, 560f), 64f),
+                m_CardIcon = _ctx.Sprite(root, "Icon" + i, "card_x2.png", new Vector2(x, 280f), new Vector2(160f), 0f),
+                m_Header = _ctx.Text(root, "Header" + i, TumblegridPage.Body, 400f, Color.White, 400f, x),
+                m_Description = _ctx.Text(root, "Description" + i, TumblegridPage.Small, 140f, s_Ink, 380f, x),
+                m_TotalMultiplierLabel = _ctx.Text(root, "Multiplier" + i, TumblegridPage.Body, -40f, TumblegridPage.Gold, 0f, x),
+            });
+        }
+
+        _ctx.Close(root, "CLOSE", -560f);
+        return dice;
+    }
+
+    private static CVideoSelection.CVideoMessage Reward(int _id, string _description, MessageData _message)
+    {
+        var entry = new CVideoSelection.CVideoMessage { m_Id = _id, m_Description = _description };
+        entry.m_OnMessages.Add(_message);
+        return entry;
+    }
+
+    /// <summary>The things every dialog here is built from.</summary>
+    private sealed class Context(Transform _container, CHelpManager _help, CGenericClickList _clicks, CVideoSelection _video, Dictionary<string, CSprite> _buttons)
+    {
+        private float m_Depth = Depth;
+
+        /// <summary>An inactive dialog root with a dim, a panel and a title, registered by name; it fades in when shown and goes when faded out.</summary>
+        public GameObject Dialog(string _name, string _title, float _height)
+        {
+            var root = new GameObject(_name);
+            root.Transform.SetParent(_container, false);
+            m_Depth -= 2f;
+            CSprite dim = DrawKit.Sprite("Dim", "panel_dim.png", Vector2.Zero, m_Depth, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), 0f, root.Transform);
+            dim.m_ColourAndMaterial.m_Colour = new Color(0f, 0f, 0f, 0.6f);
+            dim.m_ColourAndMaterial.m_MaxAlpha = 0.6f;
+            DrawKit.Sprite("Panel", "panel_dialog.png", Vector2.Zero, m_Depth - 10f, new Vector2(1800f, _height), 64f, root.Transform);
+            if (_title.Length > 0)
+            {
+                TumblegridPage.Label(root.Transform, "Title", TumblegridPage.Bold, _title, new Vector2(0f, (_height / 2f) - 200f), m_Depth - 20f, TumblegridPage.Gold);
+            }
+
+            CFadeGraphicsArray fade = root.AddComponent<CFadeGraphicsArray>();
+            fade.m_FadeTypeOnEnable = CFadeGraphicsArray._FadeTypeOnEnable.FadeOn;
+            fade.m_FadeOnAnim = CurveKit.Smooth((0f, 0f), (1f, 1f));
+            fade.m_FadeOffAnim = CurveKit.Smooth((0f, 1f), (1f, 0f));
+            fade.m_SpeedMultiplier = 4f;
+            fade.m_OnFadeOut.Add(Wire.Deactivate(root));
+            Register(_name, root);
+            root.SetActive(false);
+            return root;
+        }
+
+        public void Register(string _name, GameObject _root, string _singleUseKey = "") =>
+            _help.m_Dialogs.Add(new CHelpManager.CDialog
+            {
+                m_Name = _name,
+                m_FadeComp = _root.GetComponent<CFadeGraphicsArray>(),
+                m_PrefStore = _singleUseKey,
+                m_SingleUse = _singleUseKey.Length > 0,
+            });
+
+        public CBaseBitmapFont Text(GameObject _root, string _name, string _font, float _y, Color _colour, float _wrap = 0f, float _x = 0f)
+        {
+            CBaseBitmapFont label = TumblegridPage.Label(_root.Transform, _name, _font, "", new Vector2(_x, _y), m_Depth - 30f, _colour);
+            if (_wrap > 0f)
+            {
+                label.m_Settings.m_MaxWordWrapWidth = _wrap;
+            }
+
+            return label;
+        }
+
+        public CSprite Sprite(GameObject _root, string _name, string _image, Vector2 _at, Vector2 _size, float _slice) =>
+            DrawKit.Sprite(_name, _image, _at, m_Depth - 25f, _size, _slice, _root.Transform);
+
+        public CSprite Button(GameObject _root, string _text, string _image, float _y, params MessageData[] _onClick)
+        {
+            CSprite button = DrawKit.Sprite(_text, _image, new Vector2(0f, _y), m_Depth - 40f, ButtonSize, 48f, _root.Transform);
+            TumblegridPage.Label(button.Transform, "Label", TumblegridPage.Body, _text, new Vector2(0f, _y - 24f), m_Depth - 50f, Color.White);
+            button.m_ButtonData.m_ButtonType = _ButtonType.Single;
+            button.m_ButtonData.m_OnClick.AddRange(_onClick);
+            _clicks.m_ProcessGenericClicks.Add(button.GameObject);
+            _buttons[_root.Name + "/" + _text] = button;
+            return button;
+        }
+
+        public void Close(GameObject _root, string _text, float _y) =>
+            Button(_root, _text, "button_secondary.png", _y, Wire.Call(_help, nameof(CHelpManager.HideDialog)));
+
+        public void VideoButton(GameObject _root, string _text, float _y, int _id, Component _dialog, string _watch) =>
+            Button(_root, _text, "button_video.png", _y,
+                Wire.Call(_video, nameof(CVideoSelection.SetVideoSelection), _id.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                Wire.Call(_dialog, _watch),
+                Wire.Call(_help, nameof(CHelpManager.HideDialog)));
+
+        public void HowTo(string _name, string _title, string _singleUseKey, string _body, string _button)
+        {
+            GameObject root = Dialog(_name, _title, 1500f);
+            if (_singleUseKey.Length > 0)
+            {
+                _help.m_Dialogs.RemoveAt(_help.m_Dialogs.Count - 1);
+                Register(_name, root, _singleUseKey);
+            }
+
+            root.AddComponent<CHowToPlayDialog>();
+            Text(root, "Body", TumblegridPage.Body, 380f, s_Ink, 1600f).m_Settings.m_UnmodifiedText = _body;
+            Close(root, _button, -520f);
+        }
+    }
+}
