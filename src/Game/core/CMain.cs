@@ -13,6 +13,9 @@ public sealed class CMain : Behaviour
     public const string PauseDialogName = "pauseDialog";
     public const string BubblePoolGroup = "bubble";
 
+    /// <summary>The pool of short-lived effects that never outlive the page they were shown on.</summary>
+    public const string BubblePool = "bubble";
+
     public CTitle? m_TitleComp;
     public GameObject? m_CloseButton;
     public CTumblegrid? m_TumblegridComp;
@@ -57,7 +60,7 @@ public sealed class CMain : Behaviour
         FadeOff(m_RNG);
     }
 
-    /// <summary>Fades the HUD and every game page out, without asking.</summary>
+    /// <summary>Fades the HUD and every game page out, without asking; in Tumblegrid the card row and the boosters go first.</summary>
     public void ForceCloseGame()
     {
         Util.Log(this, "[ Game Closed: " + GameType + " ]", GameObject, Logging._LogType.Game);
@@ -112,7 +115,14 @@ public sealed class CMain : Behaviour
         }
     }
 
+<<<<<<< HEAD
     protected override void OnDisable() => CPoolManager.Instance?.HideAll(BubblePoolGroup);
+=======
+    protected override void OnDisable() => HideBubbles();
+
+    /// <summary>Every pooled bubble goes, on the title page's steps and when the container closes.</summary>
+    public static void HideBubbles() => CPoolManager.Instance?.HideAll(BubblePool);
+>>>>>>> title
 
     protected override void FixedUpdate()
     {
