@@ -11,7 +11,6 @@ public sealed class CMain : Behaviour
 {
     public const float InputHold = 1.5f;
     public const string PauseDialogName = "pauseDialog";
-    public const string BubblePoolGroup = "bubble";
 
     /// <summary>The pool of short-lived effects that never outlive the page they were shown on.</summary>
     public const string BubblePool = "bubble";
@@ -115,14 +114,10 @@ public sealed class CMain : Behaviour
         }
     }
 
-<<<<<<< HEAD
-    protected override void OnDisable() => CPoolManager.Instance?.HideAll(BubblePoolGroup);
-=======
     protected override void OnDisable() => HideBubbles();
 
     /// <summary>Every pooled bubble goes, on the title page's steps and when the container closes.</summary>
     public static void HideBubbles() => CPoolManager.Instance?.HideAll(BubblePool);
->>>>>>> title
 
     protected override void FixedUpdate()
     {

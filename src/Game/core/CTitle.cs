@@ -169,11 +169,7 @@ public sealed class CTitle : Behaviour
             m_AdvertsInitialised = true;
         }
 
-<<<<<<< HEAD
-        CPoolManager.Instance?.HideAll(CMain.BubblePoolGroup);
-=======
         CMain.HideBubbles();
->>>>>>> title
     }
 
     /// <summary>

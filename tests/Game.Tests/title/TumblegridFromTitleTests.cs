@@ -71,13 +71,13 @@ public sealed class TumblegridFromTitleTests : IDisposable
         game.DismissWhatsNew();
         OpenTumblegrid(game);
         CPoolManager pool = CPoolManager.Instance!;
-        Assert.NotNull(pool.GetNextFromGroupAndShow(CMain.BubblePoolGroup, System.Numerics.Vector3.Zero));
-        Assert.True(pool.AnyItemsVisible(CMain.BubblePoolGroup));
+        Assert.NotNull(pool.GetNextFromGroupAndShow(CMain.BubblePool, System.Numerics.Vector3.Zero));
+        Assert.True(pool.AnyItemsVisible(CMain.BubblePool));
 
         game.TapOn("CloseButton");
         game.Wait(0.4f);
         game.TapOn(TumblegridDialogPages.PauseDialog + "LEAVE");
         game.WaitForTitle();
-        Assert.False(pool.AnyItemsVisible(CMain.BubblePoolGroup));
+        Assert.False(pool.AnyItemsVisible(CMain.BubblePool));
     }
 }
