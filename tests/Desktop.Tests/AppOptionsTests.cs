@@ -50,6 +50,16 @@ public class AppOptionsTests
 
         Assert.Equal(mode, options.Autoplay);
         Assert.Equal(games, options.GameCount);
+        Assert.False(options.Fast);
+    }
+
+    [Fact]
+    public void Fast_autoplay_is_a_flag()
+    {
+        var options = AppOptions.Parse(["--autoplay", "tumblegrid", "--fast", "--games", "5"]);
+
+        Assert.True(options.Fast);
+        Assert.Equal(5, options.GameCount);
     }
 
     [Theory]
@@ -78,6 +88,8 @@ public class AppOptionsTests
     [InlineData(new[] { "--autoplay", "180", "--frames", "9" }, "--autoplay picks its own scene and length; it can't be combined with --scene, --frames or --screenshot")]
     [InlineData(new[] { "--games", "4" }, "--games needs --autoplay")]
     [InlineData(new[] { "--autoplay", "180", "--games", "0" }, "--games: '0' is not a positive whole number")]
+    [InlineData(new[] { "--fast" }, "--fast needs --autoplay")]
+    [InlineData(new[] { "--autoplay", "tumblegrid", "--fast=1" }, "--fast takes no value")]
     public void Bad_command_lines_name_the_problem(string[] args, string message)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(args));
