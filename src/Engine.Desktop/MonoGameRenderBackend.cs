@@ -195,6 +195,12 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         device.BlendState = blend;
         device.SamplerStates[0] = sampler;
         effect.Projection = ToXna(view.ViewProjection);
+
+        // Every call takes the same technique (vertex colour times a texture, white when there is none), so the
+        // effect is applied once, after it has picked that technique, and the calls only change the texture, as
+        // SpriteBatch does; applying the pass before the effect picks would draw the plain technique (white boxes).
+        effect.Texture = textures.White;
+        effect.CurrentTechnique.Passes[0].Apply();
         foreach (var call in view.Calls)
         {
             if (call.IndexCount < 3)
@@ -202,11 +208,7 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
                 continue;
             }
 
-            effect.Texture = call.Texture is null ? textures.White : textures.Get(call.Texture);
-
-            // Applying picks the effect's technique for its settings (vertex colour, texture): take the pass after
-            // that choice, or the first frame draws with the plain technique and shows white boxes.
-            effect.CurrentTechnique.Passes[0].Apply();
+            device.Textures[0] = call.Texture is null ? textures.White : textures.Get(call.Texture);
             device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, call.FirstIndex, call.IndexCount / 3);
         }
     }
