@@ -10,6 +10,11 @@ public static class AutoplayInput
 {
     public const int MaxWaitFrames = 120;
 
+    /// <summary>How long after the title page comes up the advert shown at start and the what's-new panel may take to appear.</summary>
+    public const int StartPagesFrames = 600;
+
+
+
     /// <summary>
     /// Waits until the button is shown and past its pause after being shown (and the root's own click pause), then
     /// taps its centre through the mouse path.
@@ -24,15 +29,30 @@ public static class AutoplayInput
     }
 
     /// <summary>
-    /// From a start of the game: waits for the title page, closes the what's-new panel of a first start, taps the
-    /// game's button and, once its page is in, closes the page's tutorial when one comes up.
+    /// From a start of the game: waits for the title page, closes the advert shown at start and the what's-new
+    /// panel of a first start when they come up, taps the game's button and, once its page is in, closes the
+    /// page's tutorial when one comes up.
     /// </summary>
     public static void OpenFromTitle(TestHost _host, CTitle._GameType _game, string _tutorial)
     {
         ArgumentNullException.ThrowIfNull(_host);
         _host.RunUntil(() => _host.World.Find(TitlePageBuilder.PageName) is { ActiveSelf: true } && CGameManager.Instance?.m_State == CGameManager._State.Title,
             900, "the title page");
-        CloseIfOpen(_host, TutorialsBuilder.WhatsNew, TutorialsBuilder.WhatsNew + "OK", 240);
+        // A first start opens the what's-new panel, and the advert shown at start comes up over it.
+        for (int frame = 0; frame < StartPagesFrames && !(CDialogManager.Instance?.isOpen(TutorialsBuilder.WhatsNew) == true && AdvertShown()); frame++)
+        {
+            _host.Step();
+            _host.World.MakeCurrent();
+        }
+
+        if (AdvertShown())
+        {
+            _host.RunFor(0.6f);
+            _host.TapAt(new Vector3(AdsBuilder.ArtButtonPosition, 0f));
+            _host.RunUntil(() => !AdvertShown(), MaxWaitFrames, "the start advert to close");
+        }
+
+        CloseIfOpen(_host, TutorialsBuilder.WhatsNew, TutorialsBuilder.WhatsNew + "OK", 1);
         _host.RunUntil(() => CDialogManager.Instance is not { IsDialogOpen: true }, MaxWaitFrames, "the dialog queue to settle");
         _host.RunFrames(20);
         _host.TapAt(new Vector3(TitlePageBuilder.ButtonOf(_game), 0f));
@@ -64,6 +84,8 @@ public static class AutoplayInput
         TapButton(_host, button);
         _host.RunUntil(() => CDialogManager.Instance is not { IsDialogOpen: true }, MaxWaitFrames * 2, _name + " to close");
     }
+
+    private static bool AdvertShown() => Array.Exists(EngineObject.FindObjectsOfType<CAdsStandIn>(), network => network.Showing is not null);
 
     private static bool Ready(GameObject _button)
     {
