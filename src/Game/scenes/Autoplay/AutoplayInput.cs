@@ -10,11 +10,6 @@ public static class AutoplayInput
 {
     public const int MaxWaitFrames = 120;
 
-    /// <summary>How long after the title page comes up the advert shown at start and the what's-new panel may take to appear.</summary>
-    public const int StartPagesFrames = 600;
-
-
-
     /// <summary>
     /// Waits until the button is shown and past its pause after being shown (and the root's own click pause), then
     /// taps its centre through the mouse path.
@@ -23,36 +18,30 @@ public static class AutoplayInput
     {
         ArgumentNullException.ThrowIfNull(_host);
         ArgumentNullException.ThrowIfNull(_button);
+        CloseAdvert(_host);
         _host.RunUntil(() => Ready(_button), MaxWaitFrames, "'" + _button.Name + "' to take taps");
         Vector3 at = _button.Transform.Position;
         _host.TapAt(new Vector3(at.X, at.Y, 0f));
     }
 
     /// <summary>
-    /// From a start of the game: waits for the title page, closes the advert shown at start and the what's-new
-    /// panel of a first start when they come up, taps the game's button and, once its page is in, closes the
-    /// page's tutorial when one comes up.
+    /// From a start of the game: waits for the title page, closes the what's-new panel of a first start, taps the
+    /// game's button and, once its page is in, closes the page's tutorial when one comes up.
     /// </summary>
     public static void OpenFromTitle(TestHost _host, CTitle._GameType _game, string _tutorial)
     {
         ArgumentNullException.ThrowIfNull(_host);
         _host.RunUntil(() => _host.World.Find(TitlePageBuilder.PageName) is { ActiveSelf: true } && CGameManager.Instance?.m_State == CGameManager._State.Title,
             900, "the title page");
-        // A first start opens the what's-new panel, and the advert shown at start comes up over it.
-        for (int frame = 0; frame < StartPagesFrames && !(CDialogManager.Instance?.isOpen(TutorialsBuilder.WhatsNew) == true && AdvertShown()); frame++)
+        // A start shows the app-open advert over the title once the advert side is up.
+        for (int frame = 0; frame < AppOpenWaitFrames && AdvertUp() is null; frame++)
         {
             _host.Step();
-            _host.World.MakeCurrent();
         }
 
-        if (AdvertShown())
-        {
-            _host.RunFor(0.6f);
-            _host.TapAt(new Vector3(AdsBuilder.ArtButtonPosition, 0f));
-            _host.RunUntil(() => !AdvertShown(), MaxWaitFrames, "the start advert to close");
-        }
-
-        CloseIfOpen(_host, TutorialsBuilder.WhatsNew, TutorialsBuilder.WhatsNew + "OK", 1);
+        _host.World.MakeCurrent();
+        CloseAdvert(_host);
+        CloseIfOpen(_host, TutorialsBuilder.WhatsNew, TutorialsBuilder.WhatsNew + "OK", 240);
         _host.RunUntil(() => CDialogManager.Instance is not { IsDialogOpen: true }, MaxWaitFrames, "the dialog queue to settle");
         _host.RunFrames(20);
         _host.TapAt(new Vector3(TitlePageBuilder.ButtonOf(_game), 0f));
@@ -85,7 +74,39 @@ public static class AutoplayInput
         _host.RunUntil(() => CDialogManager.Instance is not { IsDialogOpen: true }, MaxWaitFrames * 2, _name + " to close");
     }
 
-    private static bool AdvertShown() => Array.Exists(EngineObject.FindObjectsOfType<CAdsStandIn>(), network => network.Showing is not null);
+    private const int AppOpenWaitFrames = 360;
+
+    /// <summary>The advert page up now, or null.</summary>
+    private static CAdsStandIn? AdvertUp() => Array.Find(EngineObject.FindObjectsOfType<CAdsStandIn>(), n => n.Showing is not null);
+
+    /// <summary>Closes an advert page that is up as a player would: its close button, once the page lets it close.</summary>
+    public static void CloseAdvert(TestHost _host)
+    {
+        ArgumentNullException.ThrowIfNull(_host);
+        for (int tries = 0; tries < 20 && AdvertUp() is { } network; tries++)
+        {
+            CAdsStandIn._Kind kind = network.Showing!.Value;
+            GameObject? page = kind switch
+            {
+                CAdsStandIn._Kind.Interstitial => network.m_InterstitialPage,
+                CAdsStandIn._Kind.Rewarded => network.m_RewardedPage,
+                _ => network.m_AppOpenPage,
+            };
+            string buttonName = page?.Name + (kind == CAdsStandIn._Kind.AppOpen ? "ArtButton" : "Close");
+            GameObject? button = Array.Find(EngineObject.FindObjectsOfType<CSprite>(), s => s.GameObject.Name == buttonName)?.GameObject;
+            if (button is null)
+            {
+                throw new TimeoutException("no button '" + buttonName + "' on the advert page");
+            }
+
+            // Interstitials and rewarded videos only close after their wait.
+            _host.RunFor(kind == CAdsStandIn._Kind.AppOpen ? 0.5f : 1f);
+            _host.RunUntil(() => Ready(button), MaxWaitFrames, "'" + buttonName + "' to take taps");
+            Vector3 at = button.Transform.Position;
+            _host.TapAt(new Vector3(at.X, at.Y, 0f));
+            _host.RunFrames(2);
+        }
+    }
 
     private static bool Ready(GameObject _button)
     {
