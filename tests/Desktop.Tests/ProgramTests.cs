@@ -22,7 +22,7 @@ public class ProgramTests
     [Theory]
     [InlineData(new[] { "--frames", "x" }, "Dicebox: --frames: 'x' is not a positive whole number")]
     [InlineData(new[] { "--window" }, "Dicebox: unknown option '--window' (see --help)")]
-    [InlineData(new[] { "--autoplay", "chess" }, "Dicebox: unknown mode 'chess' for --autoplay (known: 180)")]
+    [InlineData(new[] { "--autoplay", "chess" }, "Dicebox: unknown mode 'chess' for --autoplay (known: 180, tumblegrid)")]
     public void Bad_command_lines_exit_2_with_one_line(string[] args, string line)
     {
         var (code, _, error) = Run(args, new Dictionary<string, string?> { ["DISPLAY"] = ":0" });
