@@ -35,7 +35,10 @@ public class ThemeWindowTests(ITestOutputHelper output)
                 "{ \"version\": 1, \"entries\": [ { \"key\": \"themeId\", \"type\": \"string\", \"value\": \"" + _theme + "\" } ] }");
             File.Delete(png);
 
-            AppRun run = AppProcess.Run(s_Timeout, "--screenshot", png, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data);
+            // Past the start advert and the what's-new panel, so the title stands on its table alone.
+            string script = Path.Combine(data, "theme.txt");
+            File.WriteAllText(script, $"2.9 tap 0 -1450\n3.5 tap 0 0\n{Frames / 60f:0.###} screenshot {png}\n{(Frames / 60f) + 0.1f:0.###} quit\n");
+            AppRun run = AppProcess.Run(s_Timeout, "--replay", script, "--data-dir", data);
 
             Assert.True(run.ExitCode == 0, $"the App exited with {run.ExitCode}:\n{run.Output}\n{run.Errors}");
             Assert.DoesNotContain(run.Lines, line => line.Contains("error", StringComparison.OrdinalIgnoreCase) || line.Contains("no device", StringComparison.Ordinal));
