@@ -21,6 +21,5 @@ public static class GameScenes
         registry.Register(RngLabScene.DemoName, RngLabScene.BuildDemo);
         registry.Register(AdsLabScene.Name, AdsLabScene.Build);
         registry.Register(TumblegridLabScene.Name, TumblegridLabScene.Build);
-        registry.Register(MainGameScene.Name, MainGameScene.Build);
     }
 }
