@@ -70,6 +70,13 @@ public sealed class InputState
     public int QueuedEventCount => _queue.Count;
 
     /// <summary>
+    /// Raised for each queued event as a frame takes it, in order, at the start of that frame (read
+    /// <see cref="World.FrameCount"/> for its number): a recording of these, queued again before the same frames,
+    /// replays the input exactly.
+    /// </summary>
+    public event Action<InputEvent>? EventTaken;
+
+    /// <summary>
     /// Queues one input event for the next frame. A button or key event that repeats the state already queued
     /// changes nothing (a button event still moves the pointer); an unknown button or key is ignored.
     /// </summary>
@@ -197,6 +204,8 @@ public sealed class InputState
                 _rawMouse = e.Position;
                 _rawInside = e.Inside;
             }
+
+            EventTaken?.Invoke(e);
         }
 
         _queue.RemoveRange(0, taken);

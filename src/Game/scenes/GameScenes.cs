@@ -17,8 +17,6 @@ public static class GameScenes
         registry.Register(DiceLabScene.Name, DiceLabScene.Build);
         registry.Register(OneEightyLabScene.Name, OneEightyLabScene.Build);
         registry.Register(RngLabScene.Name, RngLabScene.Build);
-        registry.Register(OneEightyLabScene.DemoName, OneEightyLabScene.BuildDemo);
-        registry.Register(RngLabScene.DemoName, RngLabScene.BuildDemo);
         registry.Register(AdsLabScene.Name, AdsLabScene.Build);
         registry.Register(TumblegridLabScene.Name, TumblegridLabScene.Build);
     }

@@ -7,17 +7,9 @@ namespace Dicebox.Scenes;
 public static class OneEightyLabScene
 {
     public const string Name = "180-lab";
-    public const string DemoName = "180-demo";
     public const string PageName = "Page180";
 
     public static readonly Color ClearColour = new(0.05f, 0.07f, 0.12f);
-
-    /// <summary>The lab page playing one game by itself, for pictures of a round and of the result.</summary>
-    public static void BuildDemo(World _world)
-    {
-        Build(_world);
-        new GameObject("LabDemo").AddComponent<LabDemo>().m_180 = EngineObject.FindObjectsOfType<C180>()[0];
-    }
 
     public static void Build(World _world)
     {

@@ -7,19 +7,7 @@ namespace Dicebox.Scenes;
 public static class RngLabScene
 {
     public const string Name = "rng-lab";
-    public const string DemoName = "rng-demo";
     public const string PageName = "PageRNG";
-
-    /// <summary>The lab page rolling thirty times by itself, for a picture of the draws.</summary>
-    public static void BuildDemo(World _world)
-    {
-        Build(_world);
-        CRNG rng = EngineObject.FindObjectsOfType<CRNG>()[0];
-        LabDemo demo = new GameObject("LabDemo").AddComponent<LabDemo>();
-        demo.m_RNG = rng;
-        demo.m_RngRollButton = rng.Transform.Find("RollButton")!.GameObject.GetComponent<CSprite>();
-        demo.m_Pause = 0.1f;
-    }
 
     public static void Build(World _world)
     {

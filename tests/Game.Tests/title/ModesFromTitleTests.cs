@@ -18,8 +18,12 @@ public sealed class ModesFromTitleTests : IDisposable
         {
             game.DismissWhatsNew();
             game.OpenGame(CTitle._GameType.RNG);
-            game.DismissTutorial(TutorialsBuilder.TutorialRng);
             CRNG rng = game.World.FindObjectsOfType<CRNG>(includeInactive: true).Single();
+            game.DismissTutorial(TutorialsBuilder.TutorialRng);
+            game.Host.PressKey(Key.Space);
+            Assert.True(rng.m_DiceManagerComp!.m_IsRolling, "Space did not roll");
+            game.Host.RunUntil(() => rng.m_AllDrawnValues.Count == 1 && !rng.m_DiceManagerComp.m_IsRolling, 600, "the first draw");
+            rng.ResetAppData();
 
             TapSlider(game, rng.m_SliderComp!, 2);
             Assert.Equal(2f, rng.m_SliderComp!.m_ActualValue);

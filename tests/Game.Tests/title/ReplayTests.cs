@@ -47,16 +47,27 @@ public sealed class ReplayTests : IDisposable
         using var recorder = new InputScriptRecorder(game.World, Design, game.Host.FrameSeconds);
         TestHostSteps steps = new(game);
         game.Host.RunUntil(() => CDialogManager.Instance?.isOpen(TutorialsBuilder.WhatsNew) == true, 300, "the what's-new panel");
+        game.Host.RunUntil(() => Array.Exists(EngineObject.FindObjectsOfType<CAdsStandIn>(), n => n.Showing is not null), 360, "the app-open advert");
+        steps.Wait(0.6f);
+        steps.Tap(AdsBuilder.ArtButtonPosition);
         steps.Wait(1.1f);
         steps.Tap(TutorialsBuilder.WhatsNewOk);
         steps.Wait(0.6f);
         steps.Tap(TitlePageBuilder.TogglePosition);
         steps.Wait(0.5f);
         steps.Tap(TitlePageBuilder.ButtonOf(CTitle._GameType.App180));
+        game.Host.RunUntil(() => CDialogManager.Instance?.isOpen(TutorialsBuilder.Tutorial180) == true, 300, "the 180 tutorial");
+        steps.Wait(1.1f);
+        steps.Tap(ButtonPosition(game, TutorialsBuilder.Tutorial180 + "GOTIT"));
         steps.Wait(2f);
         game.Host.Drag(new Vector3(-900f, -1600f, 0f), new Vector3(900f, -1600f, 0f), 8);
         game.Host.PressKey(Key.Escape);
         steps.Wait(1f);
+        // Back on the title, the second showing brings a fullscreen advert, which closes after its wait.
+        game.Host.RunUntil(() => Array.Exists(EngineObject.FindObjectsOfType<CAdsStandIn>(), n => n.Showing is not null), 300, "the fullscreen advert");
+        steps.Wait(3.2f);
+        steps.Tap(AdsBuilder.CloseButtonPosition);
+        steps.Wait(0.6f);
         steps.Tap(TitlePageBuilder.ButtonOf(CTitle._GameType.Tumblegrid));
         steps.Wait(2f);
         steps.Tap(MainContainerBuilder.CloseButtonPosition);
@@ -68,6 +79,13 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("drag ", script, StringComparison.Ordinal);
         Assert.Contains("key Escape", script, StringComparison.Ordinal);
         return (script, Describe(game), [.. game.Logs]);
+    }
+
+    private static Vector2 ButtonPosition(BootedGame _game, string _name)
+    {
+        _game.World.MakeCurrent();
+        Vector3 at = _game.World.Find(_name)?.Transform.Position ?? throw new InvalidOperationException("no " + _name);
+        return new Vector2(at.X, at.Y);
     }
 
     /// <summary>What the player would see and what the game keeps, in one line.</summary>

@@ -83,8 +83,7 @@ public sealed class C180GameOverDialog : Behaviour
             return;
         }
 
-        GameObject? list = Exists(m_180Comp) ? m_180Comp.m_DialogClickList : null;
-        if (!Exists(list) || (list.ActiveInHierarchy && list.GetComponent<CGenericClickList>() is not { m_Enable: false }))
+        if (CKeyPress.TakesTaps(Exists(m_180Comp) ? m_180Comp.m_DialogClickList : null))
         {
             FadeToNewGame();
         }
