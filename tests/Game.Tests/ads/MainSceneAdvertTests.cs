@@ -28,21 +28,19 @@ public sealed class MainSceneAdvertTests : IDisposable
     public void Dispose() => m_Game.Dispose();
 
     [Fact]
-    public void The_app_open_advert_comes_over_the_title_and_holds_its_buttons_until_it_is_closed()
+    public void The_game_starts_without_an_app_open_advert_and_the_adverts_come_up_behind_the_title()
     {
-        Host.RunUntil(() => Network.Showing == CAdsStandIn._Kind.AppOpen, 600, "the app-open advert");
+        Host.RunUntil(() => Adverts.Ads.Front.AdvertsInitialised, 600, "the adverts to initialise");
         World.MakeCurrent();
         Assert.Same(Adverts.Ads.Front, World.GetSingleton<IAdvertFront>());
-        Assert.True(CGameManager.Instance!.m_TitleComp!.GameObject.ActiveSelf);
-        Assert.False(CGameManager.Instance.m_TitleClickList!.m_Enable);
-        Wait(0.4f);
-
-        Tap(Adverts.Ads.AppOpenContinue.Transform.Position);
-        Wait(0.1f);
-        Assert.Null(Network.Showing);
-        Host.RunUntil(() => CDialogManager.Instance!.isOpen(TutorialsBuilder.WhatsNew), 240, "the what's-new panel");
-        World.MakeCurrent();
         Assert.Equal(1, m_Game.Logs.Count(l => l.Contains("app-open closed", StringComparison.Ordinal)));
+        Assert.Equal(1, m_Game.Logs.Count(l => l.Contains("app-open loaded", StringComparison.Ordinal)));
+        Host.RunUntil(() => Network.IsBannerDrawn, 600, "the banner");
+        World.MakeCurrent();
+        Assert.Null(Network.Showing);
+        Assert.DoesNotContain(Network.Requests, r => r.StartsWith("AppOpen", StringComparison.Ordinal));
+        Assert.True(CGameManager.Instance!.m_TitleComp!.GameObject.ActiveSelf);
+        Assert.True(Adverts.Ads.Backdrop.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -87,9 +85,6 @@ public sealed class MainSceneAdvertTests : IDisposable
 
     private void CloseAppOpenAndWhatsNew()
     {
-        Host.RunUntil(() => Network.Showing == CAdsStandIn._Kind.AppOpen, 600, "the app-open advert");
-        Wait(0.4f);
-        Tap(Adverts.Ads.AppOpenContinue.Transform.Position);
         Host.RunUntil(() => CDialogManager.Instance!.isOpen(TutorialsBuilder.WhatsNew), 240, "the what's-new panel");
         Wait(1.1f);
         TapButton(TutorialsBuilder.WhatsNew + "OK");

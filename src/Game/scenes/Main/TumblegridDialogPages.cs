@@ -36,7 +36,8 @@ public static class TumblegridDialogPages
         public Dictionary<string, CSprite> Buttons { get; } = [];
     }
 
-    public static Parts Build(Transform _container, TumblegridPage.Parts _page, CHelpManager _help, CGenericClickList _clicks)
+    /// <summary>Builds the dialogs; with a game manager the pause and game-over dialogs also set its states.</summary>
+    public static Parts Build(Transform _container, TumblegridPage.Parts _page, CHelpManager _help, CGenericClickList _clicks, CGameManager? _states = null)
     {
         ArgumentNullException.ThrowIfNull(_container);
         ArgumentNullException.ThrowIfNull(_page);
@@ -96,7 +97,20 @@ public static class TumblegridDialogPages
         ctx.Close(pauseRoot, "CONTINUE", -20f);
         ctx.Button(pauseRoot, "LEAVE", "button_danger.png", -300f, Wire.Call(pause, nameof(CPauseDialog.FadeToHomePage)), Wire.Call(_help, nameof(CHelpManager.HideDialog)));
 
-        WirePage(_page, _help);
+        WirePage(_page, _help, _states);
+        if (_states is not null)
+        {
+            video.m_VideoMessages[GameOverVideo].m_OnMessages.Add(Wire.Call(_states, nameof(CGameManager.SetState), nameof(CGameManager._State.InGame)));
+            CHelpManager.CDialog record = _help.m_Dialogs.Last(d => d.m_Name == PauseDialog);
+            record.m_OnOpenMessages.Add(Wire.Call(_states, nameof(CGameManager.SetState), nameof(CGameManager._State.Paused)));
+            record.m_OnCloseMessages.Add(Wire.Call(_states, nameof(CGameManager.CheckAndResetStateOnDialogClose)));
+        }
+
+        foreach (CFadeGraphicsArray fade in _container.GameObject.GetComponentsInChildren<CFadeGraphicsArray>(true))
+        {
+            fade.ScanChildrenAndPropagateArrays();
+        }
+
         var parts = new Parts { Video = video, GameOver = gameOver, Booster = booster, Card = card, Dice = dice, Pause = pause };
         foreach ((string name, CSprite button) in buttons)
         {
@@ -107,7 +121,7 @@ public static class TumblegridDialogPages
     }
 
     /// <summary>The page's own ways into the dialogs: the booster and help buttons, a cell's double tap and the end of a game.</summary>
-    private static void WirePage(TumblegridPage.Parts _page, CHelpManager _help)
+    private static void WirePage(TumblegridPage.Parts _page, CHelpManager _help, CGameManager? _states)
     {
         _page.BoosterButton.m_ButtonData.m_OnClick.Add(Wire.Call(_help, nameof(CHelpManager.ShowDialog), BoosterDialog));
         _page.HelpButton.m_ButtonData.m_OnClick.Add(Wire.Call(_help, nameof(CHelpManager.ShowDialog), HowToPlayDialog));
@@ -121,6 +135,11 @@ public static class TumblegridDialogPages
         later.m_CallType = enums._MessageCallType.WhenEnabled;
         later.m_TimedEvent = 1.5f;
         later.m_DisableOnProcess = true;
+        if (_states is not null)
+        {
+            later.m_Messages.Add(Wire.Call(_states, nameof(CGameManager.SetState), nameof(CGameManager._State.GameOver)));
+        }
+
         later.m_Messages.Add(Wire.Call(_help, nameof(CHelpManager.ShowDialog), GameOverDialog));
     }
 
@@ -240,7 +259,7 @@ public static class TumblegridDialogPages
 
         public CSprite Button(GameObject _root, string _text, string _image, float _y, params MessageData[] _onClick)
         {
-            CSprite button = DrawKit.Sprite(_text, _image, new Vector2(0f, _y), m_Depth - 40f, ButtonSize, 48f, _root.Transform);
+            CSprite button = DrawKit.Sprite(_root.Name + _text.Replace(" ", "", StringComparison.Ordinal), _image, new Vector2(0f, _y), m_Depth - 40f, ButtonSize, 48f, _root.Transform);
             TumblegridPage.Label(button.Transform, "Label", TumblegridPage.Body, _text, new Vector2(0f, _y - 24f), m_Depth - 50f, Color.White);
             button.m_ButtonData.m_ButtonType = _ButtonType.Single;
             button.m_ButtonData.m_OnClick.AddRange(_onClick);
