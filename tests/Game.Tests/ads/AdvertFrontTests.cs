@@ -197,6 +197,16 @@ public class AdvertFrontTests
         Assert.False(lab.Parts.Ads.NoWifiBanner.ActiveSelf);
     }
 
+    [Fact]
+    public void A_damaged_stored_fullscreen_count_is_logged_and_the_adverts_start_anyway()
+    {
+        using var lab = new AdsLabRig();
+        Prefs.SetString(CAdMediationServer.FullscreenCounterKey, "lots");
+        lab.RunUntil(() => lab.Front.AdvertsInitialised, "the adverts to initialise");
+        Assert.Equal(0, lab.Front.m_GenericSettings.m_StartCounterOffset);
+        Assert.Equal(1, lab.Count("'fullscreenCounter' holds 'lots', not a count; keeping 0"));
+    }
+
     internal static CSprite FindButton(GameObject _page, string _name) =>
         _page.GetComponentsInChildren<CSprite>(true).First(s => s.Name == _name);
 }

@@ -83,6 +83,29 @@ public sealed class MainSceneAdvertTests : IDisposable
         Assert.False(CGameManager.Instance.m_TitleClickList!.m_Enable);
     }
 
+    [Fact]
+    public void Coming_back_to_the_title_from_a_game_shows_an_interstitial_whose_close_gives_the_title_back()
+    {
+        CloseAppOpenAndWhatsNew();
+        Host.RunUntil(() => Adverts.Ads.Admob.IsFullscreenLoaded(), 600, "an interstitial to load");
+        World.MakeCurrent();
+        CGameManager manager = CGameManager.Instance!;
+        Tap(new Vector3(TitlePageBuilder.ButtonOf(CTitle._GameType.RNG), 0f));
+        Host.RunUntil(() => manager.m_MainComp!.GameObject.ActiveSelf, 120, "the game page");
+        Wait(2f);
+        Tap(new Vector3(MainContainerBuilder.CloseButtonPosition, 0f));
+        Host.RunUntil(() => Network.Showing == CAdsStandIn._Kind.Interstitial, 240, "the interstitial on the way back");
+        World.MakeCurrent();
+        Assert.True(manager.m_TitleComp!.GameObject.ActiveSelf);
+        Assert.False(manager.m_TitleClickList!.m_Enable);
+
+        Wait(3.6f);
+        Tap(new Vector3(AdsBuilder.CloseButtonPosition, 0f));
+        Wait(0.4f);
+        Assert.Null(Network.Showing);
+        Assert.True(manager.m_TitleClickList.m_Enable);
+    }
+
     private void CloseAppOpenAndWhatsNew()
     {
         Host.RunUntil(() => CDialogManager.Instance!.isOpen(TutorialsBuilder.WhatsNew), 240, "the what's-new panel");
