@@ -2,12 +2,14 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Dicebox.Engine;
 using Dicebox.Engine.Hosting;
+using Dicebox.Scenes;
 
 namespace Dicebox.Bench;
 
 /// <summary>
-/// The Tumblegrid grid: 16 cells (pivot, die with six faces, shadow, hidden lock icon) rolled through one dice
-/// manager with its bounce and movement curves, one fixed step per frame. "FrameWhileRolling" is one frame with
+/// The Tumblegrid grid: 16 cells (pivot, die with six face sprites, shadow, hidden lock icon), built by the pages'
+/// own dice builder on the real atlas, rolled through one dice manager with its bounce and movement curves, one
+/// fixed step per frame. "FrameWhileRolling" is one frame with
 /// every die tumbling and the manager checking for the end of the roll; "RollToStop" is a whole roll, from the
 /// request to the frame on which the stopped-rolling messages go out.
 /// </summary>
@@ -66,52 +68,25 @@ public class DiceRollBenchmarks
         return frames;
     }
 
+    /// <summary>The grid as the pages build it: the root kit, then the shared dice builder's manager and cells.</summary>
     private static (TestHost Host, CDiceManager Manager) CreateGrid(float globalRollSpeed)
     {
-        var host = new TestHost(new WorldOptions { Log = new ConsoleLogSink() });
+        var host = new TestHost(new WorldOptions { AssetRoot = BenchAssets.Find(), Log = new ConsoleLogSink(), VersionAssembly = typeof(Game).Assembly });
         CDiceManager manager = null!;
-        Vector3[] normals = [-Vector3.UnitZ, -Vector3.UnitY, -Vector3.UnitX, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
         host.Build(_ =>
         {
-            Camera camera = new GameObject("Camera").AddComponent<Camera>();
-            camera.Transform.Position = new Vector3(0f, 0f, -3000f);
-            manager = new GameObject("DiceManager").AddComponent<CDiceManager>();
+            Game root = RootKit.Build(Color.Black);
+            Camera camera = root.m_2DCameraArray[0].m_Camera!;
+            manager = DiceKit.BuildManager("DiceManager");
             manager.m_GlobalRollSpeed = globalRollSpeed;
-            manager.m_ScaleCurve = CDiceManager.CreateScaleCurve();
-            manager.m_MovementCurve = CDiceManager.CreateMovementCurve();
             for (int i = 0; i < CellCount; i++)
             {
-                var root = new GameObject("Cell" + i);
-                root.Transform.Position = new Vector3((i % Columns * CellPitch) - 637.5f, 967.5f - (i / Columns * CellPitch), -600f);
-                CDiceGroup cell = root.AddComponent<CDiceGroup>();
-                cell.m_DicePivot = Child("DicePivot", root, new Vector3(0f, 0f, 400f));
-                cell.m_Shadow = Child("Shadow", root, Vector3.Zero);
-                cell.m_LockIconObject = Child("Lock", root, Vector3.Zero);
-                CSingleDice dice = Child("Die", cell.m_DicePivot, Vector3.Zero).AddComponent<CSingleDice>();
-                for (int f = 0; f < normals.Length; f++)
-                {
-                    GameObject face = Child("Face" + (f + 1), dice.GameObject, normals[f] * 180f);
-                    face.Transform.LocalRotation = Rotations.LookRotation(normals[f], MathF.Abs(normals[f].Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY);
-                    dice.m_Faces.Add(new CSingleDice.CFace { m_FaceValue = f + 1, m_Face = face.Transform });
-                }
-
-                dice.m_Pivot = cell.m_DicePivot;
-                dice.m_ShadowObject = cell.m_Shadow;
-                dice.m_CameraToCheckAgainst = camera;
-                dice.m_DiceManagerComp = manager;
-                cell.m_DiceObject = dice;
-                manager.m_DiceGroups.Add(cell);
+                var centre = new Vector2((i % Columns * CellPitch) - 637.5f, 967.5f - (i / Columns * CellPitch));
+                CDiceGroup cell = DiceKit.BuildCell("Cell" + i, centre, manager, camera);
+                DiceKit.AddLockIcon(cell).GameObject.SetActive(false);
             }
         });
         host.RunFrames(2);
         return (host, manager);
-    }
-
-    private static GameObject Child(string name, GameObject parent, Vector3 local)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        child.Transform.LocalPosition = local;
-        return child;
     }
 }

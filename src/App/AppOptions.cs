@@ -24,6 +24,9 @@ public sealed record AppOptions
           --games N          games to play with --autoplay (default 10)
           --fast             with --autoplay: no waiting (dice land at once, counters and effects end at once)
           --remote-config FILE  a local JSON file of remote settings (default: none)
+          --replay FILE      play the timed input of FILE on the game clock (frames of 1/60 s)
+          --record FILE      write the session's input to FILE in the --replay form
+          --verbose          print every log category to standard error
           --help             show this text
         """;
 
@@ -35,6 +38,9 @@ public sealed record AppOptions
     public bool Headless { get; init; }
     public string? RemoteConfigFile { get; init; }
     public bool Help { get; init; }
+    public string? ReplayFile { get; init; }
+    public string? RecordFile { get; init; }
+    public bool Verbose { get; init; }
     public string? Autoplay { get; init; }
     public int? Games { get; init; }
     public bool Fast { get; init; }
@@ -42,8 +48,8 @@ public sealed record AppOptions
     /// <summary>Games an autoplay run plays.</summary>
     public int GameCount => Games ?? DefaultGames;
 
-    /// <summary>Frames to run before exiting, or null to run until the window closes.</summary>
-    public int? FrameLimit => Frames ?? (Headless || ScreenshotPath is not null ? DefaultFrames : null);
+    /// <summary>Frames to run before exiting, or null to run until the window closes (or the replayed script ends).</summary>
+    public int? FrameLimit => Frames ?? (ReplayFile is null && (Headless || ScreenshotPath is not null) ? DefaultFrames : null);
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -78,6 +84,9 @@ public sealed record AppOptions
                 "--help" or "-h" => options with { Help = Flag(name, inline) },
                 "--autoplay" => options with { Autoplay = NonEmpty(name, Value()) },
                 "--games" => options with { Games = Integer(name, Value(), 1) },
+                "--replay" => options with { ReplayFile = NonEmpty(name, Value()) },
+                "--record" => options with { RecordFile = NonEmpty(name, Value()) },
+                "--verbose" => options with { Verbose = Flag(name, inline) },
                 "--fast" => options with { Fast = Flag(name, inline) },
                 _ => throw new UsageException($"unknown option '{args[i]}' (see --help)"),
             };
@@ -91,6 +100,11 @@ public sealed record AppOptions
         if (options.Autoplay is not null && (options.ScreenshotPath is not null || options.Scene is not null || options.Frames is not null))
         {
             throw new UsageException("--autoplay picks its own scene and length; it can't be combined with --scene, --frames or --screenshot");
+        }
+
+        if (options.Autoplay is not null && (options.ReplayFile is not null || options.RecordFile is not null))
+        {
+            throw new UsageException("--autoplay plays by itself; it can't be combined with --replay or --record");
         }
 
         if (options.Games is not null && options.Autoplay is null)

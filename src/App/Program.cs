@@ -72,6 +72,21 @@ public static class Program
             return 2;
         }
 
+        InputScript? script = null;
+        if (options.ReplayFile is { } replay)
+        {
+            try
+            {
+                script = InputSession.Load(replay);
+            }
+            catch (UsageException e)
+            {
+                env.Error.WriteLine($"Dicebox: {e.Message}");
+                return 2;
+            }
+        }
+
+        var session = new InputSession(script, options.RecordFile, options.Verbose);
         if (!options.Headless && !env.HasDisplay())
         {
             env.Error.WriteLine(NoDisplayMessage);
@@ -91,7 +106,8 @@ public static class Program
             RemoteConfigFile = options.RemoteConfigFile ?? "",
         };
 
-        return options.Headless ? RunHeadless(world, scene, options.FrameLimit ?? AppOptions.DefaultFrames) : RunWindow(world, scene, options, log);
+        int? frames = options.FrameLimit ?? (session.Scripted ? null : AppOptions.DefaultFrames);
+        return options.Headless ? RunHeadless(world, scene, frames, session) : RunWindow(world, scene, options, session, log);
     }
 
     /// <summary>Whole games played headless; only warnings and errors of the game's log reach standard error.</summary>
@@ -133,15 +149,18 @@ public static class Program
         return code;
     }
 
-    private static int RunHeadless(WorldOptions world, string scene, int frames)
+    /// <summary>Headless: a set number of frames, or a script's length when none is set.</summary>
+    private static int RunHeadless(WorldOptions world, string scene, int? frames, InputSession session)
     {
         using var host = new HeadlessHost(world);
         host.World.LoadScene(scene);
-        host.Run(frames);
+        session.Attach(host.World);
+        host.Run(frames ?? int.MaxValue, session.BeforeFrame, w => session.AfterFrame(w, null));
+        session.Finish();
         return 0;
     }
 
-    private static int RunWindow(WorldOptions world, string scene, AppOptions options, ILogSink log)
+    private static int RunWindow(WorldOptions world, string scene, AppOptions options, InputSession session, ILogSink log)
     {
         IAudioBackend audio = MonoGameAudioBackend.CreateOrSilent(log);
         world.Audio = audio;
@@ -152,11 +171,15 @@ public static class Program
                 World = world,
                 Scene = scene,
                 FrameLimit = options.FrameLimit,
-                // A run of a set number of frames is reproducible: each frame one sixtieth of a second, drawn as fast as it can be.
-                FrameSeconds = options.FrameLimit is null ? null : 1f / 60f,
+                // A run of a set number of frames, or of a script, is reproducible: each frame one sixtieth of a second, drawn as fast as it can be.
+                FrameSeconds = options.FrameLimit is null && !session.Scripted ? null : InputSession.FrameSeconds,
                 ScreenshotPath = options.ScreenshotPath,
+                SceneLoaded = session.Attach,
+                ScriptedInput = session.Scripted ? session.BeforeFrame : null,
+                FrameDrawn = (window, _) => session.AfterFrame(window.World, file => window.CaptureGameArea().SavePng(file)),
             });
             host.Run();
+            session.Finish();
             return 0;
         }
         finally

@@ -14,6 +14,12 @@ public sealed class DesktopHost : Game
 {
     public const string Title = "Dicebox";
 
+    /// <summary>Preference keys of the window's own: its windowed client size and whether it was fullscreen.</summary>
+    public const string WindowWidthKey = "windowWidth";
+    public const string WindowHeightKey = "windowHeight";
+    public const string WindowFullscreenKey = "windowFullscreen";
+    public const int SmallestWindow = 240;
+
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
@@ -27,6 +33,7 @@ public sealed class DesktopHost : Game
     private Rectangle area;
     private int framesDrawn;
     private int appliedFrameRate;
+    private Point windowedSize;
 
     public DesktopHost(DesktopHostOptions options)
     {
@@ -88,6 +95,7 @@ public sealed class DesktopHost : Game
             world.Log.Write(LogLevel.Warning, problem);
         }
 
+        RestoreWindow(world);
         UpdateLayout();
         world.LoadScene(options.Scene);
         options.SceneLoaded?.Invoke(world);
@@ -119,6 +127,13 @@ public sealed class DesktopHost : Game
 
         FeedInput(w);
         w.Frame(delta);
+
+        // F11 as the game saw it, so a replayed script can switch too; Alt+Enter is caught as it arrives.
+        if (w.Input.GetKeyDown(Key.F11))
+        {
+            ToggleFullscreen();
+        }
+
         if (w.QuitRequested)
         {
             Exit();
@@ -172,6 +187,11 @@ public sealed class DesktopHost : Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         // Closing the window and a quit from the game both end here; the world runs its quit hooks once.
+        if (world is not null)
+        {
+            StoreWindow(world);
+        }
+
         world?.Quit();
 
         base.OnExiting(sender, args);
@@ -237,6 +257,14 @@ public sealed class DesktopHost : Game
     /// <summary>Hands the world every input event since the last frame, in order; without the event watch, the polled state.</summary>
     private void FeedInput(World w)
     {
+        if (options.ScriptedInput is { } script)
+        {
+            // The device's events still leave the watch, so they do not pile up; the script alone is played.
+            events?.Drain(0, static (_, _) => { });
+            script(w);
+            return;
+        }
+
         var mouse = Mouse.GetState(Window);
         if (events is not null)
         {
@@ -279,6 +307,13 @@ public sealed class DesktopHost : Game
         if (raw.IsKey)
         {
             var key = SdlKeys.ToEngine(raw.Keycode);
+            if (raw.Down && !raw.Repeat && key == Key.Enter && AltHeld())
+            {
+                // Alt+Enter belongs to the window; the game never sees the Enter.
+                ToggleFullscreen();
+                return;
+            }
+
             if (!raw.Repeat && key != Key.None)
             {
                 input.Enqueue(InputEvent.KeyChanged(key, raw.Down));
@@ -301,5 +336,67 @@ public sealed class DesktopHost : Game
         {
             input.Enqueue(InputEvent.MouseButton(button, raw.Down, position, inside));
         }
+    }
+
+    private static bool AltHeld()
+    {
+        var keyboard = Keyboard.GetState();
+        return keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
+    }
+
+    /// <summary>Between the window and borderless fullscreen; the windowed size is kept to come back to and to store.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!graphics.IsFullScreen)
+        {
+            windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+        }
+
+        graphics.HardwareModeSwitch = false;
+        graphics.IsFullScreen = !graphics.IsFullScreen;
+        if (!graphics.IsFullScreen && windowedSize.X > 0)
+        {
+            graphics.PreferredBackBufferWidth = windowedSize.X;
+            graphics.PreferredBackBufferHeight = windowedSize.Y;
+        }
+
+        graphics.ApplyChanges();
+        world?.Log.Write(LogLevel.Info, graphics.IsFullScreen ? "[ Window: fullscreen ]" : "[ Window: windowed ]");
+    }
+
+    /// <summary>The size and fullscreen state of the last session, unless the caller gave a size.</summary>
+    private void RestoreWindow(World w)
+    {
+        var prefs = w.Prefs;
+        if (options.WindowSize is not null || !prefs.HasKey(WindowWidthKey) || !prefs.HasKey(WindowHeightKey))
+        {
+            return;
+        }
+
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var width = Math.Clamp(prefs.GetInt(WindowWidthKey), SmallestWindow, Math.Max(SmallestWindow, display.Width));
+        var height = Math.Clamp(prefs.GetInt(WindowHeightKey), SmallestWindow, Math.Max(SmallestWindow, display.Height));
+        windowedSize = new Point(width, height);
+        SetWindowSize(width, height);
+        if (prefs.GetInt(WindowFullscreenKey) == 1)
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    private void StoreWindow(World w)
+    {
+        var size = graphics.IsFullScreen ? windowedSize : new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+        if (size.X <= 0 || size.Y <= 0)
+        {
+            return;
+        }
+
+        w.Prefs.SetInt(WindowWidthKey, size.X);
+        w.Prefs.SetInt(WindowHeightKey, size.Y);
+        w.Prefs.SetInt(WindowFullscreenKey, graphics.IsFullScreen ? 1 : 0);
+
+        // A quit from the game has saved already; the window's own keys are saved here for that case.
+        w.Prefs.Save();
     }
 }

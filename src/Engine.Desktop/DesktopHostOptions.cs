@@ -29,6 +29,12 @@ public sealed class DesktopHostOptions
     /// <summary>Runs right after the scene is loaded, before the first frame.</summary>
     public Action<World>? SceneLoaded { get; init; }
 
+    /// <summary>
+    /// When set, the window's own mouse and keys are ignored and this queues the world's input before each frame
+    /// instead (a replayed input script).
+    /// </summary>
+    public Action<World>? ScriptedInput { get; init; }
+
     /// <summary>Runs after each frame is drawn into the window, before it is shown, with the count of frames drawn.</summary>
     public Action<DesktopHost, int>? FrameDrawn { get; init; }
 }

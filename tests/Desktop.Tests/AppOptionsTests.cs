@@ -18,6 +18,14 @@ public class AppOptionsTests
         Assert.False(options.Headless);
     }
 
+    [Fact]
+    public void The_remote_settings_file_is_read_and_none_is_the_default()
+    {
+        Assert.Equal("settings.json", AppOptions.Parse(["--remote-config", "settings.json"]).RemoteConfigFile);
+        Assert.Null(AppOptions.Parse([]).RemoteConfigFile);
+        Assert.Equal("--remote-config needs a value", Assert.Throws<UsageException>(() => AppOptions.Parse(["--remote-config="])).Message);
+    }
+
     [Theory]
     [InlineData(new[] { "--autoplay", "180" }, "180", AppOptions.DefaultGames)]
     [InlineData(new[] { "--autoplay=RNG", "--games", "3", "--seed", "9" }, "RNG", 3)]

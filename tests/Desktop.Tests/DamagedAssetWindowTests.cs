@@ -53,6 +53,12 @@ public class DamagedAssetWindowTests(ITestOutputHelper output)
         Directory.CreateDirectory(to);
         foreach (string path in Directory.EnumerateFiles(from))
         {
+            // Captures and scripts that other window tests write and delete here meanwhile; the executable needs none.
+            if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
+            {
+                continue;
+            }
+
             File.Copy(path, Path.Combine(to, Path.GetFileName(path)));
         }
 

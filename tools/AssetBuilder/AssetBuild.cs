@@ -70,6 +70,8 @@ internal static class AssetBuild
             + string.Join(", ", fonts.Select(f => $"{f.Spec.Name} ({f.Letters.Count} letters)")));
 
         SoundWriter.Build(paths);
+        var icons = IconWriter.Write(paths.OutputRoot);
+        Console.WriteLine($"{IconWriter.Folder}/: " + string.Join(", ", icons.Select(Path.GetFileName)));
 
         OutputVerifier.Verify(atlases, paths);
         if (rendered is not null)

@@ -25,16 +25,19 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Runs up to <paramref name="frames"/> frames, each stepped and drawn as the window would, and stops early
-    /// when the game asks to quit; then runs the quit hooks, which save the preferences.
+    /// when the game asks to quit; then runs the quit hooks, which save the preferences. The hooks run before
+    /// each frame (to queue its input) and after it is drawn.
     /// </summary>
-    public void Run(int frames)
+    public void Run(int frames, Action<World>? beforeFrame = null, Action<World>? afterFrame = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
         for (int i = 0; i < frames && !World.QuitRequested; i++)
         {
+            beforeFrame?.Invoke(World);
             World.Frame(FrameSeconds);
             World.BuildRenderFrame();
             FramesRun++;
+            afterFrame?.Invoke(World);
         }
 
         World.Quit();

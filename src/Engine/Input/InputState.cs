@@ -63,8 +63,18 @@ public sealed class InputState
     /// <summary>Any key or mouse button went down this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 
+    /// <summary>Sees every event as it is queued (after repeats are dropped), for an input recorder.</summary>
+    public event Action<InputEvent>? Observer;
+
     /// <summary>Input events queued for the coming frames, oldest first.</summary>
     public int QueuedEventCount => _queue.Count;
+
+    /// <summary>
+    /// Raised for each queued event as a frame takes it, in order, at the start of that frame (read
+    /// <see cref="World.FrameCount"/> for its number): a recording of these, queued again before the same frames,
+    /// replays the input exactly.
+    /// </summary>
+    public event Action<InputEvent>? EventTaken;
 
     /// <summary>
     /// Queues one input event for the next frame. A button or key event that repeats the state already queued
@@ -105,6 +115,7 @@ public sealed class InputState
         }
 
         _queue.Add(e);
+        Observer?.Invoke(e);
     }
 
     /// <summary>Feeds the mouse: position in game-area pixels (bottom-left origin, y up), the primary button, and whether the cursor is over the game area.</summary>
@@ -193,6 +204,8 @@ public sealed class InputState
                 _rawMouse = e.Position;
                 _rawInside = e.Inside;
             }
+
+            EventTaken?.Invoke(e);
         }
 
         _queue.RemoveRange(0, taken);

@@ -50,6 +50,9 @@ public sealed class GameObject : EngineObject
 
     internal List<Component> ComponentList { get; } = new(4);
 
+    /// <summary>Set while a <see cref="SortingGroup"/> is attached, so the frame builder's walk up the parents stays cheap.</summary>
+    internal bool HasSortingGroup { get; set; }
+
     internal override World? OwnerWorld => World;
 
     /// <summary>The first active object with this name in the current world, or null.</summary>

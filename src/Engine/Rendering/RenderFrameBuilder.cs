@@ -7,7 +7,7 @@ namespace Dicebox.Engine.Rendering;
 /// front by the view depth of their world-bounds centre, with consecutive meshes of the same material and texture
 /// merged into one call. The build first gathers what it needs from each visible renderer, in registry order, into
 /// a packed array (its world-space vertices, cached on the renderer until its mesh or transform changes), sorts a
-/// packed key per entry (depth, then creation order), and only then writes the view's buffers; a view whose sorted
+/// packed key per entry (depth, then creation order; a <see cref="SortingGroup"/> sorts as one unit), and only then writes the view's buffers; a view whose sorted
 /// renderers, materials, textures and vertices are those of the last frame keeps its buffers as they are. Allocates nothing once the buffers have grown to the scene's size.
 /// </summary>
 internal sealed class RenderFrameBuilder
@@ -16,8 +16,8 @@ internal sealed class RenderFrameBuilder
     private readonly List<RenderView> _viewPool = [];
     private Camera[] _cameras = new Camera[4];
     private Entry[] _entries = new Entry[64];
-    private ulong[] _keys = new ulong[64];
-    private int[] _order = new int[64];
+    private UInt128[] _keys = new UInt128[64];
+    private UInt128[] _sortedKeys = new UInt128[64];
 
     public RenderFrameBuilder(World world) => _world = world;
 
@@ -56,14 +56,23 @@ internal sealed class RenderFrameBuilder
         return frame;
     }
 
-    /// <summary>Back to front: a farther centre first; equal depths in creation order.</summary>
-    internal static ulong SortKey(float depth, long creation)
+    /// <summary>
+    /// Back to front: the farther unit first (a renderer on its own, or a whole <see cref="SortingGroup"/> by its
+    /// origin's depth), units at one depth kept apart by their creation, then inside a unit the farther renderer
+    /// first, equal depths in creation order.
+    /// </summary>
+    internal static UInt128 SortKey(float unitDepth, long unit, float depth, long creation) =>
+        new(((ulong)FartherFirst(unitDepth) << 32) | (uint)unit, ((ulong)FartherFirst(depth) << 32) | (uint)creation);
+
+    internal static UInt128 SortKey(float depth, long creation) => SortKey(depth, creation, depth, creation);
+
+    private static uint FartherFirst(float depth)
     {
         uint bits = BitConverter.SingleToUInt32Bits(depth);
 
         // Flipping makes the unsigned order the float order; inverting it again puts the farthest first.
         uint ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
-        return ((ulong)~ascending << 32) | (uint)creation;
+        return ~ascending;
     }
 
     private int SortCameras()
@@ -100,19 +109,29 @@ internal sealed class RenderFrameBuilder
         view.ClearColor = camera.BackgroundColor;
 
         int count = Gather(camera);
-        for (int i = 0; i < count; i++)
+        if (view.Order.Length < count)
         {
-            _order[i] = i;
+            view.Order = new int[Math.Max(count, view.Order.Length * 2)];
         }
 
-        Array.Sort(_keys, _order, 0, count);
-        if (SameAsLastBuild(view, count))
+        // A still scene keeps last frame's order: checking it is linear, sorting again is not.
+        if (!StillInOrder(view, count))
         {
-            ClearEntries(count);
-            return;
+            int[] order = view.Order;
+            for (int i = 0; i < count; i++)
+            {
+                order[i] = i;
+                _sortedKeys[i] = _keys[i];
+            }
+
+            Array.Sort(_sortedKeys, order, 0, count);
         }
 
-        Write(view, count);
+        if (!SameAsLastBuild(view, count))
+        {
+            Write(view, count);
+        }
+
         ClearEntries(count);
     }
 
@@ -155,18 +174,45 @@ internal sealed class RenderFrameBuilder
             {
                 Array.Resize(ref _entries, count * 2);
                 Array.Resize(ref _keys, count * 2);
-                Array.Resize(ref _order, count * 2);
+                Array.Resize(ref _sortedKeys, count * 2);
             }
 
             renderer.RefreshWorldVertices(mesh);
             Texture2D? texture = material.MainTexture;
             float depth = Vector3.Dot(renderer.Bounds.Center - cameraPosition, forward);
-            _keys[count] = SortKey(depth, renderer.InstanceId);
+            SortingGroup? group = SortingGroup.Around(owner);
+            _keys[count] = group is null
+                ? SortKey(depth, renderer.InstanceId)
+                : SortKey(Vector3.Dot(group.Transform.Position - cameraPosition, forward), group.InstanceId, depth, renderer.InstanceId);
             _entries[count] = new Entry(renderer, mesh, material, EngineObject.Exists(texture) ? texture : null);
             count++;
         }
 
         return count;
+    }
+
+    /// <summary>True when the last frame's order still holds: the same renderers are visible and their keys still ascend in it.</summary>
+    private bool StillInOrder(RenderView view, int count)
+    {
+        if (view.DrawnCount != count)
+        {
+            return false;
+        }
+
+        int[] order = view.Order;
+        UInt128 previous = UInt128.Zero;
+        for (int i = 0; i < count; i++)
+        {
+            int at = order[i];
+            if ((uint)at >= (uint)count || !ReferenceEquals(_entries[at].Renderer, view.DrawnRenderers[i]) || (i > 0 && _keys[at] < previous))
+            {
+                return false;
+            }
+
+            previous = _keys[at];
+        }
+
+        return true;
     }
 
     private bool SameAsLastBuild(RenderView view, int count)
@@ -178,7 +224,7 @@ internal sealed class RenderFrameBuilder
 
         for (int i = 0; i < count; i++)
         {
-            ref readonly Entry entry = ref _entries[_order[i]];
+            ref readonly Entry entry = ref _entries[view.Order[i]];
             if (!ReferenceEquals(view.DrawnRenderers[i], entry.Renderer) || !ReferenceEquals(view.DrawnMaterials[i], entry.Material)
                 || !ReferenceEquals(view.DrawnTextures[i], entry.Texture) || view.DrawnVertexVersions[i] != entry.Renderer.WorldVerticesVersion)
             {
@@ -208,7 +254,7 @@ internal sealed class RenderFrameBuilder
         Texture2D? lastTexture = null;
         for (int i = 0; i < count; i++)
         {
-            ref readonly Entry entry = ref _entries[_order[i]];
+            ref readonly Entry entry = ref _entries[view.Order[i]];
             view.DrawnRenderers[i] = entry.Renderer;
             view.DrawnMaterials[i] = entry.Material;
             view.DrawnTextures[i] = entry.Texture;

@@ -36,4 +36,7 @@ public sealed class RenderView
     internal Material[] DrawnMaterials = [];
     internal int[] DrawnVertexVersions = [];
     internal int DrawnCount = -1;
+
+    // The last build's sorted order, as positions in its gathered list.
+    internal int[] Order = [];
 }

@@ -68,7 +68,8 @@ public sealed class COpenURL : Behaviour
         bool opened = false;
         foreach (CURLData entry in m_UrlData)
         {
-            if (entry.m_StoreId is _StoreId.Google or _StoreId.Android)
+            // A store entry whose link was never built is no link: the default address stands in for it.
+            if (entry.m_StoreId is (_StoreId.Google or _StoreId.Android) && entry.m_URL.Length > 0)
             {
                 Application.OpenUrl(entry.m_URL);
                 opened = true;

@@ -33,6 +33,10 @@ public sealed partial class Game
 
         Util.Log(this, "[ ShowAdvertisingObjectUsingMainThread ]", null, Logging._LogType.General);
         front.SetActive(true);
+        if (m_AdvertMediationServerComp is CAdMediationServer server)
+        {
+            server.m_GenericSettings.m_OpenAtStartAllowed = true;
+        }
     }
 
     /// <summary>

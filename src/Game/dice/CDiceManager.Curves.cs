@@ -4,15 +4,15 @@ namespace Dicebox;
 
 public sealed partial class CDiceManager
 {
-    /// <summary>The highest bounce scale: low enough that neighbours on a 425-unit grid barely touch mid-roll.</summary>
-    public const float ScalePeak = 1.22f;
+    /// <summary>The highest bounce scale: neighbours on a 425-unit grid overlap at the top of it, each die drawn whole.</summary>
+    public const float ScalePeak = 1.45f;
 
     /// <summary>
     /// The bounce of a roll: up to <see cref="ScalePeak"/> early, a smaller second hop, and exactly 1 at both ends
     /// so a die at rest shows its face square to the camera.
     /// </summary>
     public static Curve CreateScaleCurve() =>
-        Smooth(0.9f, (0f, 1f), (0.3f, ScalePeak), (0.6f, 1.04f), (0.8f, 1.08f), (1f, 1f));
+        Smooth(1.5f, (0f, 1f), (0.3f, ScalePeak), (0.6f, 1.08f), (0.8f, 1.15f), (1f, 1f));
 
     /// <summary>
     /// The rotation progress of a roll: a fast launch that settles, from exactly 0 to exactly 1 without going

@@ -11,15 +11,22 @@ namespace Dicebox.Scenes;
 public sealed class AdsLabBoard : Behaviour
 {
     public const string LogPrefix = "[ AdsLab ]";
+    public const float SlowFillSeconds = 8f;
+
+    public static readonly string[] FailureNames = ["none", "loads fail", "slow fill", "shows fail"];
 
     public CBaseBitmapFont? m_Status;
     public CAdMediationServer? m_Front;
     public CAdmob? m_Admob;
     public GDPRConsent? m_Consent;
+    public CAdsStandIn? m_Network;
     public GameObject? m_ReviewPrompt;
     public int m_Rewards;
     public int m_ClosedVideos;
     public bool m_LoadsAllowed;
+
+    /// <summary>What the stand-in network is told to do wrong: 0 nothing, 1 fail loads, 2 fill slowly, 3 fail shows.</summary>
+    public int m_Failure;
 
     private Shown m_Shown;
     private bool m_HasShown;
@@ -59,6 +66,25 @@ public sealed class AdsLabBoard : Behaviour
         Debug.Log(LogPrefix + " network " + app.InternetReachability);
     }
 
+    /// <summary>Steps the stand-in network through its failures: none, failed loads, slow fills (8 s), failed shows.</summary>
+    public void NextFailure()
+    {
+        if (!Exists(m_Network))
+        {
+            return;
+        }
+
+        m_Failure = (m_Failure + 1) % FailureNames.Length;
+        bool loads = m_Failure == 1;
+        m_Network.m_FailBannerLoads = loads;
+        m_Network.m_FailInterstitialLoads = loads;
+        m_Network.m_FailRewardedLoads = loads;
+        m_Network.m_FailAppOpenLoads = loads;
+        m_Network.m_FillDelaySeconds = m_Failure == 2 ? SlowFillSeconds : 0f;
+        m_Network.m_FailShows = m_Failure == 3;
+        Debug.Log(LogPrefix + " failures " + FailureNames[m_Failure]);
+    }
+
     public void ShowReviewPrompt()
     {
         if (Exists(m_ReviewPrompt))
@@ -95,7 +121,8 @@ public sealed class AdsLabBoard : Behaviour
             Exists(m_Admob) && m_Admob.IsVideoLoaded(),
             Exists(m_Admob) && m_Admob.IsFullscreenLoaded(),
             m_Rewards,
-            m_ClosedVideos);
+            m_ClosedVideos,
+            m_Failure);
         if (m_HasShown && state == m_Shown)
         {
             return;
@@ -105,8 +132,10 @@ public sealed class AdsLabBoard : Behaviour
         m_Shown = state;
         m_Status.SetText("Network " + (state.Online ? "on" : "off") + "   Consent " + state.Consent
             + "|Adverts " + (state.Initialised ? "ready" : "starting") + "   Video " + (state.Video ? "loaded" : "-") + "   Fullscreen " + (state.Fullscreen ? "loaded" : "-")
-            + "|Rewards " + state.Rewards.ToString(CultureInfo.InvariantCulture) + "   Videos closed " + state.Closed.ToString(CultureInfo.InvariantCulture));
+            + "|Rewards " + state.Rewards.ToString(CultureInfo.InvariantCulture) + "   Videos closed " + state.Closed.ToString(CultureInfo.InvariantCulture)
+            + "   Failures " + FailureNames[state.Failure]);
     }
 
-    private readonly record struct Shown(bool Online, GDPRConsent._AdvertState Consent, bool Initialised, bool Video, bool Fullscreen, int Rewards, int Closed);
+    private readonly record struct Shown(bool Online, GDPRConsent._AdvertState Consent, bool Initialised, bool Video, bool Fullscreen, int Rewards, int Closed,
+        int Failure);
 }

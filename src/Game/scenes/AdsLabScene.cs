@@ -16,14 +16,14 @@ public static class AdsLabScene
     public const string ClickListName = "cl_adsLab";
 
     public static readonly Color ClearColour = new(0.1f, 0.08f, 0.16f);
-    public static readonly Vector2 ButtonSize = new(1500f, 210f);
+    public static readonly Vector2 ButtonSize = new(1500f, 200f);
 
     /// <summary>The lab's buttons, top to bottom.</summary>
     public static readonly string[] Buttons =
-        ["BANNER", "FULLSCREEN", "REWARDED VIDEO", "COUNTED FULLSCREEN", "NETWORK ON / OFF", "PRIVACY OPTIONS", "REVIEW PROMPT", "RATE US", "CONTACT"];
+        ["BANNER", "FULLSCREEN", "REWARDED VIDEO", "COUNTED FULLSCREEN", "NETWORK ON / OFF", "FAILURES", "PRIVACY OPTIONS", "REVIEW PROMPT", "RATE US", "CONTACT"];
 
     /// <summary>Where button <paramref name="_index"/> of <see cref="Buttons"/> sits.</summary>
-    public static Vector2 ButtonCentre(int _index) => new(0f, 900f - (_index * 280f));
+    public static Vector2 ButtonCentre(int _index) => new(0f, 920f - (_index * 255f));
 
     /// <summary>The parts of the last build, for tests.</summary>
     public sealed record Parts(Game Root, AdsBuilder.Parts Ads, ConsentBuilder.Parts Consent, LinksBuilder.Parts Links, StoreReviewBuilder.Parts Review,
@@ -56,6 +56,7 @@ public static class AdsLabScene
         board.m_Front = ads.Front;
         board.m_Admob = ads.Admob;
         board.m_Consent = consent.Consent;
+        board.m_Network = ads.Network;
         board.m_ReviewPrompt = prompt;
         ads.Admob.m_RewardedVideoDetails.m_OnWatchedMessages.Add(Wire.Call(board, nameof(AdsLabBoard.VideoWatched)));
         ads.Admob.m_RewardedVideoDetails.m_OnClosedVideoMessages.Add(Wire.Call(board, nameof(AdsLabBoard.VideoClosed)));
@@ -67,6 +68,7 @@ public static class AdsLabScene
             [Wire.Call(ads.Front, nameof(CAdMediationServer.ShowRewardedVideo))],
             [Wire.Call(ads.Front, nameof(CAdMediationServer.CheckAndShowFullscreen))],
             [Wire.Call(board, nameof(AdsLabBoard.ToggleNetwork))],
+            [Wire.Call(board, nameof(AdsLabBoard.NextFailure))],
             [Wire.Call(consent.Consent, nameof(GDPRConsent.ResetConsentForm), "-")],
             [Wire.Call(board, nameof(AdsLabBoard.ShowReviewPrompt))],
             [Wire.Call(links.Store, nameof(COpenURL.OpenURL))],

@@ -20,5 +20,6 @@ public static class GameScenes
         registry.Register(AdsLabScene.Name, AdsLabScene.Build);
         registry.Register(TumblegridLabScene.Name, TumblegridLabScene.Build);
         registry.Register(TumblegridShowcase.SceneName, TumblegridShowcase.Build);
+        registry.Register(MainGameScene.Name, MainGameScene.Build);
     }
 }

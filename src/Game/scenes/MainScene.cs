@@ -17,8 +17,8 @@ public static class MainScene
     {
         ArgumentNullException.ThrowIfNull(_world);
         MainSceneParts parts = SystemsBuilder.Build(_world);
-        AudioBuilder.Build();
-        ThemeBuilder.Build(parts.Camera);
+        CAudioLibrary audio = AudioBuilder.Build();
+        CThemeManager themes = ThemeBuilder.Build(parts.Camera);
         CSendMessageUsingValue hudTitle = MainContainerBuilder.Build(parts);
         TitlePageBuilder.Build(parts, hudTitle);
         MainContainerBuilder.ConnectTitle(parts);
@@ -26,12 +26,16 @@ public static class MainScene
         TitleInformationPageBuilder.Build(parts);
         TitleSettingsPageBuilder.Build(parts);
         TutorialsBuilder.Build(parts);
+        MainAdvertsBuilder.Build(parts);
 
         // The game pages are filled here, each by its own builder, before the fades list their graphics.
-        TumblegridPage.BuildInMain(parts);
-        parts.OneEighty.Forward(Page180.ClickLists(Page180.Build(parts.OneEighty.Root, parts.Camera, parts.CloseButton)));
+        TumblegridPage.BuildInMain(parts, audio);
+        parts.OneEighty.Forward(Page180.ClickLists(Page180.Build(parts.OneEighty.Root, parts.Camera, parts.CloseButton, audio, parts.Tutorials)));
+        parts.Rng.Forward([PageRNG.ClickList(PageRNG.Build(parts.Rng.Root, parts.Camera, audio, parts.Tutorials))]);
 
         SystemsBuilder.WireRoot(parts);
+        AudioBuilder.Wire(parts, audio);
+        ThemeBuilder.Wire(parts, themes);
         foreach (CFadeGraphicsArray fade in parts.Fades)
         {
             fade.ScanChildrenAndPropagateArrays();

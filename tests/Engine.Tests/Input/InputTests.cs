@@ -112,6 +112,55 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void Each_event_is_reported_in_the_frame_that_takes_it_and_queued_again_there_it_replays_the_same_frames()
+    {
+        var record = new List<(int Frame, InputEvent Event)>();
+        var seen = new List<string>();
+        foreach (bool replay in new[] { false, true })
+        {
+            using var host = new TestHost(width: 1080, height: 1920);
+            InputState input = host.World.Input;
+            List<(int Frame, InputEvent Event)> taken = [];
+            input.EventTaken += e => taken.Add((host.World.FrameCount, e));
+            if (!replay)
+            {
+                input.Enqueue(InputEvent.MouseButton(0, true, new Vector2(5f, 6f), true));
+                input.Enqueue(InputEvent.MouseButton(0, false, new Vector2(5f, 6f), true));
+                input.FeedKey(Key.A, true);
+            }
+
+            var frames = new List<string>();
+            for (int frame = 1; frame <= 3; frame++)
+            {
+                if (replay)
+                {
+                    foreach ((int at, InputEvent e) in record.Where(r => r.Frame == frame))
+                    {
+                        input.Enqueue(e);
+                    }
+                }
+
+                host.Step();
+                frames.Add($"{input.GetMouseButton(0)} {input.GetKey(Key.A)} {input.MousePosition}");
+            }
+
+            if (!replay)
+            {
+                record.AddRange(taken);
+                Assert.Equal([1, 2, 2], taken.Select(t => t.Frame));
+            }
+            else
+            {
+                Assert.Equal(record, taken);
+            }
+
+            seen.Add(string.Join("; ", frames));
+        }
+
+        Assert.Equal(seen[0], seen[1]);
+    }
+
+    [Fact]
     public void A_moved_touch_reports_its_delta_and_a_tap_count_of_one()
     {
         using var host = new TestHost();

@@ -233,6 +233,49 @@ public sealed class RenderFrameTests
         Approx.Equal(new Vector3(-5f, -5f, 3f), view.Vertices[view.Indices[0]].Position);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sorting_group_draws_whole_by_its_origin_and_its_renderers_back_to_front_inside(bool _nearerMadeFirst)
+    {
+        using var host = new TestHost();
+        SceneKit.AddCamera();
+        var cubes = new List<GameObject>();
+        foreach (float z in _nearerMadeFirst ? new[] { -10f, 0f } : [0f, -10f])
+        {
+            var cube = new GameObject(z < 0f ? "near" : "far");
+            cube.AddComponent<SortingGroup>();
+            cube.Transform.Position = new Vector3(cubes.Count * 60f, 0f, z);
+            Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+            for (int i = 0; i < normals.Length; i++)
+            {
+                MeshRenderer face = SceneKit.AddQuad($"{cube.Name}{i}", Vector3.Zero, Textured($"{cube.Name}{i}"), 100f, cube.Transform);
+                face.Transform.LocalPosition = normals[i] * 50f;
+                face.Transform.LocalRotation = Rotations.LookRotation(normals[i], MathF.Abs(normals[i].Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY);
+            }
+
+            // Turned so that faces of the two cubes would interleave if each face sorted on its own.
+            cube.Transform.LocalEulerAngles = new Vector3(20f, 35f, 0f);
+            cubes.Add(cube);
+        }
+
+        // A lone quad at the far cube's exact depth stays out of the cube.
+        SceneKit.AddQuad("lone", new Vector3(0f, 200f, 0f), Textured("lone"), 10f);
+
+        host.Step();
+
+        List<string> order = [.. host.LastFrame!.Views[0].Calls.Select(c => c.Texture!.Name)];
+        Assert.Equal(13, order.Count);
+        string units = string.Concat(order.Select(name => name[0]));
+        Assert.True(units is "lffffffnnnnnn" or "fffffflnnnnnn", $"the cubes did not draw whole: {string.Join(",", order)}");
+        foreach (GameObject cube in cubes)
+        {
+            float[] depths = [.. order.Where(n => n.StartsWith(cube.Name, StringComparison.Ordinal) && n != "lone")
+                .Select(n => host.World.Find(n)!.GetComponent<MeshRenderer>()!.Bounds.Center.Z)];
+            Assert.Equal(depths.OrderByDescending(d => d), depths);
+        }
+    }
+
     [Fact]
     public void Sort_keys_put_the_farther_first_and_equal_depths_in_creation_order()
     {

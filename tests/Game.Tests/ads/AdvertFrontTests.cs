@@ -33,6 +33,15 @@ public class AdvertFrontTests
         Assert.True(released < 0 || released > initialised, "no release before the adapter starts");
     }
 
+    [Fact]
+    public void The_root_allows_the_open_at_start_advert_whenever_it_activates_the_front()
+    {
+        using var lab = new AdsLabRig(p => p.Ads.Front.m_GenericSettings.m_OpenAtStartAllowed = false);
+        lab.RunUntil(() => lab.Parts.Ads.AdsRoot.ActiveSelf, "the front to be activated");
+        Assert.True(lab.Front.m_GenericSettings.m_OpenAtStartAllowed);
+        Assert.Equal(1, lab.Count("[ ShowAdvertisingObjectUsingMainThread ]"));
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
@@ -143,6 +152,34 @@ public class AdvertFrontTests
         Assert.True(lab.Parts.Ads.NoWifiBanner.ActiveSelf);
         lab.RunFor(0.6f);
         Assert.False(lab.Parts.Ads.NoWifiBanner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pages_over_pages_give_the_clicks_back_only_when_the_last_goes_and_leave_a_list_that_was_off_off()
+    {
+        using var lab = new AdsLabRig();
+        lab.StartAdverts();
+        lab.RunFor(0.5f);
+        CGenericClickList clicks = lab.Parts.Clicks;
+        lab.Online = false;
+        lab.Consent.m_State = GDPRConsent._AdvertState.AdvertsDisabled;
+        lab.Front.ForceShowFullscreen();
+        lab.RunFor(0.5f);
+
+        lab.Parts.Ads.NoWifiPage.SetActive(false);
+        lab.RunFor(0.5f);
+        Assert.False(clicks.m_Enable);
+        lab.Parts.Ads.NoConsentPage.SetActive(false);
+        lab.RunFor(0.3f);
+        Assert.True(clicks.m_Enable);
+
+        clicks.Enable("0");
+        lab.Front.ForceShowFullscreen();
+        lab.RunFor(0.2f);
+        lab.Parts.Ads.NoWifiPage.SetActive(false);
+        lab.Parts.Ads.NoConsentPage.SetActive(false);
+        lab.RunFor(0.5f);
+        Assert.False(clicks.m_Enable);
     }
 
     internal static CSprite FindButton(GameObject _page, string _name) =>

@@ -62,4 +62,23 @@ public class AdvertStartupTests
         lab.Host.Step();
         Assert.True(opened);
     }
+
+    [Fact]
+    public void The_lab_s_failure_button_steps_the_network_through_failed_loads_slow_fills_and_failed_shows()
+    {
+        using var lab = new AdsLabRig();
+        lab.StartAdverts();
+        lab.RunFor(0.5f);
+        lab.TapButton("FAILURES");
+        Assert.True(lab.Network.m_FailRewardedLoads && lab.Network.m_FailBannerLoads);
+        lab.RunFor(0.3f);
+        lab.TapButton("FAILURES");
+        Assert.False(lab.Network.m_FailRewardedLoads);
+        Assert.Equal(Dicebox.Scenes.AdsLabBoard.SlowFillSeconds, lab.Network.m_FillDelaySeconds);
+        lab.RunFor(0.3f);
+        lab.TapButton("FAILURES");
+        Assert.True(lab.Network.m_FailShows);
+        Assert.Equal(0f, lab.Network.m_FillDelaySeconds);
+        Assert.Contains("Failures shows fail", lab.Board.m_Status!.m_Settings.m_UnmodifiedText, StringComparison.Ordinal);
+    }
 }

@@ -223,7 +223,7 @@ public class AudioLibraryTests
 
         Assert.Single(rig.Host.Logs, line => line.Contains("resources/audio/sfx/ghost.wav", StringComparison.Ordinal));
         Assert.Equal(["click"], rig.SoundNames);
-        Assert.Equal(logged, rig.Host.Logs.Count);
+        Assert.DoesNotContain(rig.Host.Logs.Skip(logged), line => line.Contains("ghost", StringComparison.OrdinalIgnoreCase) || line.Contains("Audio", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ internal sealed class AudioRig : IDisposable
         {
             if (_withMetaData)
             {
-                UserDataBuilder.Build();
+                SystemsBuilder.Build(World);
             }
 
             Library = _items is null ? AudioBuilder.Build() : AudioBuilder.Build(_items);

@@ -39,7 +39,7 @@ public sealed class AutoplayRunTests
     {
         var scenes = new SceneRegistry();
         GameScenes.Register(scenes);
-        using var host = new TestHost(new WorldOptions { Seed = 11, Scenes = scenes, AssetRoot = DiceboxTests.Graphics.Fixtures.RepositoryAssets });
+        using var host = new TestHost(new WorldOptions { Seed = 11, Scenes = scenes, AssetRoot = DiceboxTests.Graphics.Fixtures.RepositoryAssets, VersionAssembly = typeof(Game).Assembly });
         var output = new StringWriter();
 
         int code = AutoplayRun.Run(host, Autoplayers.Create("180")!, 3, output);
@@ -55,6 +55,11 @@ public sealed class AutoplayRunTests
         }
 
         Assert.StartsWith("180: 3 games, mean final ", lines[3]);
+
+        // The games were played on the main scene's page, reached from the title.
+        host.World.MakeCurrent();
+        Assert.Equal(CTitle._GameType.App180, CGameManager.Instance!.m_TitleComp!.m_GameType);
+        Assert.True(host.World.Find(MainContainerBuilder.Page180Name)!.ActiveInHierarchy);
         Assert.True(host.World.Prefs.GetInt(CPrefKeys.Lowest180Value) < 180);
     }
 

@@ -119,7 +119,7 @@ public sealed class OneEightyPlayTests
         Assert.Equal(C180GameOverDialog.CompletableText, OneEightyRig.Text(dialog.m_SolutionCompletableLabel));
         Assert.Equal(["5 x 6 x 6", "3 - 3 x 1", "2 - 2 x 1"], new[] { dialog.m_SolutionLine1, dialog.m_SolutionLine2, dialog.m_SolutionLine3 }.Select(OneEightyRig.Text));
         Assert.Equal(["180", "0", "0"], new[] { dialog.m_SolutionResult1, dialog.m_SolutionResult2, dialog.m_SolutionResult3 }.Select(OneEightyRig.Text));
-        Assert.Equal("x x  |  - x  |  - x", OneEightyRig.Text(dialog.m_PathLabel));
+        Assert.Equal("x x  /  - x  /  - x", OneEightyRig.Text(dialog.m_PathLabel));
         Assert.Equal(0, game.World.Prefs.GetInt(CPrefKeys.Lowest180Value));
         Assert.False(game.Page.m_MainClickList!.ActiveSelf);
 

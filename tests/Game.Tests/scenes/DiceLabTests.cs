@@ -80,6 +80,37 @@ public sealed class DiceLabTests
     }
 
     [Fact]
+    public void Mid_roll_every_die_draws_its_six_faces_together_however_far_the_bounce_reaches()
+    {
+        using var lab = new DiceLabRig(7);
+        lab.Host.RunUntil(() => lab.Grid.m_IsRolling, 120, "the first roll");
+        lab.Host.RunFor(0.3f);
+
+        Dicebox.Engine.Rendering.RenderView view = lab.Host.LastFrame!.Views[0];
+        var drawnAt = new Dictionary<System.Numerics.Vector3, int>();
+        for (int v = view.VertexCount - 1; v >= 0; v--)
+        {
+            drawnAt[view.Vertices[v].Position] = v;
+        }
+
+        CSingleDice[] dice = [.. lab.Dice];
+        var owners = new List<(int Drawn, int Die)>();
+        for (int d = 0; d < dice.Length; d++)
+        {
+            foreach (CSingleDice.CFace face in dice[d].m_Faces)
+            {
+                Mesh mesh = face.m_Face!.GetComponent<MeshFilter>()!.Mesh!;
+                System.Numerics.Vector3 corner = System.Numerics.Vector3.Transform(mesh.VertexSpan[0], face.m_Face.Transform.LocalToWorldMatrix);
+                owners.Add((drawnAt.First(pair => System.Numerics.Vector3.Distance(pair.Key, corner) < 0.01f).Value, d));
+            }
+        }
+
+        int[] sequence = [.. owners.OrderBy(o => o.Drawn).Select(o => o.Die)];
+        int runs = sequence.Where((die, i) => i == 0 || sequence[i - 1] != die).Count();
+        Assert.Equal(dice.Length, runs);
+    }
+
+    [Fact]
     public void A_tap_while_the_dice_tumble_changes_nothing()
     {
         using var lab = new DiceLabRig(5);

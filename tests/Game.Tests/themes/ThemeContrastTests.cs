@@ -20,12 +20,12 @@ public class ThemeContrastTests(ITestOutputHelper _output)
 
     [Theory]
     [MemberData(nameof(Themes))]
-    public void Captions_and_numbers_read_on_every_part_of_their_themes_background(string _theme)
+    public void Text_of_every_role_reads_on_every_part_of_its_themes_background(string _theme)
     {
         ThemeBuilder.CLook look = ThemeBuilder.Looks.Single(l => l.Name == _theme);
         double[] luminances = BackgroundLuminances(look.Background);
 
-        foreach (ThemeBuilder._Role role in new[] { ThemeBuilder._Role.Caption, ThemeBuilder._Role.Number })
+        foreach (ThemeBuilder._Role role in new[] { ThemeBuilder._Role.Caption, ThemeBuilder._Role.Number, ThemeBuilder._Role.Hint })
         {
             double text = Luminance(ThemeBuilder.ColourOf(look, role));
             // Light text meets its worst case on the lightest background, dark text on the darkest.

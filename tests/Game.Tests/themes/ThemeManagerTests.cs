@@ -120,4 +120,38 @@ public class ThemeManagerTests
         rig.Manager.SetTheme("classic");
         Assert.True(shared.ActiveSelf);
     }
+
+    [Fact]
+    public void A_page_adopted_by_the_themes_recolours_its_kit_coloured_text_but_not_the_text_on_its_dialog_panel_or_buttons()
+    {
+        var labels = new Dictionary<string, CBaseBitmapFont>();
+        using var rig = new ThemeRig(_configure: manager =>
+        {
+            var page = new GameObject("Page");
+            var dialog = new GameObject("Dialog");
+            dialog.Transform.SetParent(page.Transform, false);
+            labels["heading"] = PageKit.Label("Heading", PageKit.Heading, "180", System.Numerics.Vector2.Zero, 0f, Color.White, page.Transform);
+            labels["hint"] = PageKit.Label("Hint", PageKit.Body, "TAP", System.Numerics.Vector2.Zero, 0f, PageKit.CaptionColour, page.Transform);
+            labels["value"] = PageKit.Label("Value", PageKit.Big, "7", System.Numerics.Vector2.Zero, 0f, PageKit.ValueColour, page.Transform);
+            labels["dialog"] = PageKit.Label("Result", PageKit.Heading, "RESULT", System.Numerics.Vector2.Zero, 0f, Color.White, dialog.Transform);
+            CSprite button = PageKit.Button("Play", "button_primary.png", "PLAY", new System.Numerics.Vector2(0f, -800f), new System.Numerics.Vector2(600f, 200f), 0f, page.Transform);
+            labels["button"] = button.GameObject.GetComponentsInChildren<CBaseBitmapFont>()[0];
+            ThemeBuilder.Adopt(manager, page.Transform, dialog.Transform);
+        });
+        rig.Run(3);
+
+        rig.Manager.SetTheme("paper");
+
+        Color Rgb(string _key)
+        {
+            Color c = labels[_key].m_ColourAndMaterial.m_Colour;
+            return new Color(c.R, c.G, c.B);
+        }
+
+        Assert.Equal(ThemeBuilder.Paper.Caption, Rgb("heading"));
+        Assert.Equal(ThemeBuilder.Paper.Hint, Rgb("hint"));
+        Assert.Equal(ThemeBuilder.Paper.Number, Rgb("value"));
+        Assert.Equal(Color.White, Rgb("dialog"));
+        Assert.Equal(Color.White, Rgb("button"));
+    }
 }

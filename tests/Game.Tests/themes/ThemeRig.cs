@@ -9,7 +9,7 @@ using DiceboxTests.TestSupport;
 namespace DiceboxTests.Themes;
 
 /// <summary>
-/// A headless world with the root and its camera, the interface atlas and fonts, the main scene's user-data store
+/// A headless world with the root and its camera, the interface atlas and fonts, the main scene's managers (with its user-data store)
 /// and its theme manager with the themes' backgrounds, and one caption label given to the caption role.
 /// </summary>
 internal sealed class ThemeRig : IDisposable
@@ -28,7 +28,7 @@ internal sealed class ThemeRig : IDisposable
         Host.Step();
         Host.Build(_ =>
         {
-            UserDataBuilder.Build();
+            SystemsBuilder.Build(World);
             Manager = ThemeBuilder.Build();
             Caption = DrawKit.Label("Caption", "DejaVuSans_96_Bold", "PLAY", Vector2.Zero, 0f, new Color(1f, 1f, 1f, 0.5f));
             ThemeBuilder.Colour(Manager, ThemeBuilder._Role.Caption, Caption);

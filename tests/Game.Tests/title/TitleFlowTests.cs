@@ -72,6 +72,7 @@ public sealed class TitleFlowTests : IDisposable
             Assert.True(game.IsShown(_page));
             Assert.True(game.IsShown(_hudTitle));
             Assert.Equal(_type, game.Title.m_GameType);
+            game.DismissTutorial(_type == CTitle._GameType.App180 ? TutorialsBuilder.Tutorial180 : TutorialsBuilder.TutorialRng);
             game.Wait(CMain.InputHold);
             game.TapOn("CloseButton");
             game.WaitForTitle();

@@ -17,6 +17,10 @@ internal sealed class TitleGame : IDisposable
         Game = new BootedGame(_dataDirectory);
         Adverts = new RecordingAdvertFront();
         World.SetSingleton<IAdvertFront>(Adverts);
+        // These tests record what the pages ask of the front, so the real advert side is never activated.
+        Host.RunUntil(() => MainAdvertsBuilder.Of(World) is not null, 240, "the main scene");
+        World.MakeCurrent();
+        Game.Root.m_AdvertMediationServerComp = null;
         Host.RunUntil(() => World.Find(TitlePageBuilder.PageName) is { ActiveSelf: true }, 120, "the title page");
         World.MakeCurrent();
     }
@@ -90,6 +94,16 @@ internal sealed class TitleGame : IDisposable
         Tap(TitlePageBuilder.ButtonOf(_type));
         Host.RunUntil(() => Main.GameObject.ActiveSelf && Main.m_Hud!.m_State == CFadeGraphicsArray._State.StaticOn, 120, "the game page");
         World.MakeCurrent();
+    }
+
+    /// <summary>Waits for a game page's tutorial (shown on the first visits), then closes it with its button.</summary>
+    public void DismissTutorial(string _page)
+    {
+        Host.RunUntil(() => Queue.isOpen(_page), 240, "the tutorial " + _page);
+        Wait(1.1f);
+        TapOn(_page + "GOTIT");
+        Host.RunUntil(() => !IsShown(_page) && !Queue.IsDialogOpen, 120, "the tutorial to close");
+        Wait(0.3f);
     }
 
     /// <summary>Waits until the title page is back and fully shown.</summary>

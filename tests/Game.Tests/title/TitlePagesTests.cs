@@ -120,7 +120,7 @@ public sealed class TitlePagesTests : IDisposable
         game.Host.PressKey(Key.Escape);
         game.Wait(0.5f);
         Assert.True(game.IsShown(MainContainerBuilder.Page180Name));
-        game.Wait(CMain.InputHold);
+        game.DismissTutorial(TutorialsBuilder.Tutorial180);
         game.Host.PressKey(Key.Escape);
         game.WaitForTitle();
         Assert.False(game.World.QuitRequested);

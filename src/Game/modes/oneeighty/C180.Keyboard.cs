@@ -56,15 +56,6 @@ public sealed partial class C180
         }
     }
 
-    /// <summary>Keys count only when a tap would: the page's click list is shown and switched on.</summary>
-    private bool TakesInput()
-    {
-        if (!Exists(m_MainClickList))
-        {
-            return true;
-        }
-
-        CGenericClickList? list = m_MainClickList.GetComponent<CGenericClickList>();
-        return m_MainClickList.ActiveInHierarchy && (!Exists(list) || list.m_Enable);
-    }
+    /// <summary>Keys count only when a tap would: the page's click list, and the list that forwards to it, take taps.</summary>
+    private bool TakesInput() => CKeyPress.TakesTaps(m_MainClickList);
 }

@@ -13,7 +13,8 @@ public sealed class C180GameOverDialog : Behaviour
 {
     public const string CompletableText = "Solution is Completable!";
     public const string NotPossibleText = "Solution is not Possible";
-    public const string PathSeparator = "  |  ";
+    /// <summary>Between the rolls of the path line ('|' would break the label's line).</summary>
+    public const string PathSeparator = "  /  ";
 
     public C180? m_180Comp;
     public CCalculation? m_CalculationComp;
@@ -35,7 +36,7 @@ public sealed class C180GameOverDialog : Behaviour
     public int m_LowestValue = C180.StartValue;
     public bool m_FadeToHomePage;
 
-    /// <summary>The operators of the shown way, roll by roll, such as "x x  |  - x  |  - x".</summary>
+    /// <summary>The operators of the shown way, roll by roll, such as "x x  /  - x  /  - x".</summary>
     public CBaseBitmapFont? m_PathLabel;
 
     /// <summary>The best value the last search found.</summary>
@@ -77,9 +78,12 @@ public sealed class C180GameOverDialog : Behaviour
     /// <summary>Enter plays again once the dialog takes taps.</summary>
     protected override void Update()
     {
-        GameObject? list = Exists(m_180Comp) ? m_180Comp.m_DialogClickList : null;
-        bool takesTaps = !Exists(list) || (list.ActiveInHierarchy && list.GetComponent<CGenericClickList>() is not { m_Enable: false });
-        if (takesTaps && Input.GetKeyDown(Key.Enter) && !(Exists(m_FadeComp) && m_FadeComp.IsFading))
+        if (!Input.GetKeyDown(Key.Enter) || (Exists(m_FadeComp) && m_FadeComp.IsFading))
+        {
+            return;
+        }
+
+        if (CKeyPress.TakesTaps(Exists(m_180Comp) ? m_180Comp.m_DialogClickList : null))
         {
             FadeToNewGame();
         }
@@ -194,7 +198,7 @@ public sealed class C180GameOverDialog : Behaviour
 
         if (CGameManager.Instance is { } manager && Exists(manager.m_HudClickList))
         {
-            manager.m_HudClickList.GameObject.SetActive(_page);
+            SetActive(manager.m_HudClickList.GameObject, _page);
         }
     }
 

@@ -5,7 +5,7 @@ using static Dicebox.Engine.EngineObject;
 
 namespace Dicebox.Scenes;
 
-/// <summary>How a machine player presses things: a tap at a button's centre once the button would take it.</summary>
+/// <summary>How a machine player presses things: a tap at a button's centre once the button would take it, and the way from the title page into a game.</summary>
 public static class AutoplayInput
 {
     public const int MaxWaitFrames = 120;
@@ -18,9 +18,94 @@ public static class AutoplayInput
     {
         ArgumentNullException.ThrowIfNull(_host);
         ArgumentNullException.ThrowIfNull(_button);
+        CloseAdvert(_host);
         _host.RunUntil(() => Ready(_button), MaxWaitFrames, "'" + _button.Name + "' to take taps");
         Vector3 at = _button.Transform.Position;
         _host.TapAt(new Vector3(at.X, at.Y, 0f));
+    }
+
+    /// <summary>
+    /// From a start of the game: waits for the title page, closes the what's-new panel of a first start, taps the
+    /// game's button and, once its page is in, closes the page's tutorial when one comes up.
+    /// </summary>
+    public static void OpenFromTitle(TestHost _host, CTitle._GameType _game, string _tutorial)
+    {
+        ArgumentNullException.ThrowIfNull(_host);
+        _host.RunUntil(() => _host.World.Find(TitlePageBuilder.PageName) is { ActiveSelf: true } && CGameManager.Instance?.m_State == CGameManager._State.Title,
+            900, "the title page");
+        // A start shows the app-open advert over the title once the advert side is up.
+        for (int frame = 0; frame < AppOpenWaitFrames && AdvertUp() is null; frame++)
+        {
+            _host.Step();
+        }
+
+        _host.World.MakeCurrent();
+        CloseAdvert(_host);
+        CloseIfOpen(_host, TutorialsBuilder.WhatsNew, TutorialsBuilder.WhatsNew + "OK", 240);
+        _host.RunUntil(() => CDialogManager.Instance is not { IsDialogOpen: true }, MaxWaitFrames, "the dialog queue to settle");
+        _host.RunFrames(20);
+        _host.TapAt(new Vector3(TitlePageBuilder.ButtonOf(_game), 0f));
+        _host.RunUntil(() => CGameManager.Instance?.m_MainComp is { } main && main.GameObject.ActiveSelf
+            && main.m_Hud is { m_State: CFadeGraphicsArray._State.StaticOn }, 240, "the game page");
+        CloseIfOpen(_host, _tutorial, _tutorial + "GOTIT", 120);
+        _host.RunFor(CMain.InputHold);
+    }
+
+    /// <summary>Waits a while for a queued page; when it comes up, presses its button once it takes taps and waits for it to go.</summary>
+    private static void CloseIfOpen(TestHost _host, string _name, string _button, int _frames)
+    {
+        for (int frame = 0; frame < _frames && CDialogManager.Instance?.isOpen(_name) != true; frame++)
+        {
+            _host.Step();
+        }
+
+        _host.World.MakeCurrent();
+        if (CDialogManager.Instance?.isOpen(_name) != true)
+        {
+            return;
+        }
+
+        GameObject button = Array.Find(EngineObject.FindObjectsOfType<CSprite>(), s => s.GameObject.Name == _button)?.GameObject
+            ?? throw new TimeoutException("no button '" + _button + "' on " + _name);
+
+        // The queue keeps a page up for a second before it lets it close.
+        _host.RunFor(1.1f);
+        TapButton(_host, button);
+        _host.RunUntil(() => CDialogManager.Instance is not { IsDialogOpen: true }, MaxWaitFrames * 2, _name + " to close");
+    }
+
+    private const int AppOpenWaitFrames = 360;
+
+    /// <summary>The advert page up now, or null.</summary>
+    private static CAdsStandIn? AdvertUp() => Array.Find(EngineObject.FindObjectsOfType<CAdsStandIn>(), n => n.Showing is not null);
+
+    /// <summary>Closes an advert page that is up as a player would: its close button, once the page lets it close.</summary>
+    public static void CloseAdvert(TestHost _host)
+    {
+        ArgumentNullException.ThrowIfNull(_host);
+        for (int tries = 0; tries < 20 && AdvertUp() is { } network; tries++)
+        {
+            CAdsStandIn._Kind kind = network.Showing!.Value;
+            GameObject? page = kind switch
+            {
+                CAdsStandIn._Kind.Interstitial => network.m_InterstitialPage,
+                CAdsStandIn._Kind.Rewarded => network.m_RewardedPage,
+                _ => network.m_AppOpenPage,
+            };
+            string buttonName = page?.Name + (kind == CAdsStandIn._Kind.AppOpen ? "ArtButton" : "Close");
+            GameObject? button = Array.Find(EngineObject.FindObjectsOfType<CSprite>(), s => s.GameObject.Name == buttonName)?.GameObject;
+            if (button is null)
+            {
+                throw new TimeoutException("no button '" + buttonName + "' on the advert page");
+            }
+
+            // Interstitials and rewarded videos only close after their wait.
+            _host.RunFor(kind == CAdsStandIn._Kind.AppOpen ? 0.5f : 1f);
+            _host.RunUntil(() => Ready(button), MaxWaitFrames, "'" + buttonName + "' to take taps");
+            Vector3 at = button.Transform.Position;
+            _host.TapAt(new Vector3(at.X, at.Y, 0f));
+            _host.RunFrames(2);
+        }
     }
 
     private static bool Ready(GameObject _button)

@@ -6,7 +6,7 @@ using Dicebox.Engine.Hosting;
 namespace Dicebox.Scenes;
 
 /// <summary>
-/// Plays 180 on the real page: taps ROLL, waits for the dice, taps the two operators the planner picks, and after
+/// Plays 180 on the real page, opened from the title page: taps ROLL, waits for the dice, taps the two operators the planner picks, and after
 /// the third roll opens the result, reads the dialog (final value, the best the dice allowed) and taps PLAY AGAIN.
 /// </summary>
 public sealed class OneEightyAutoplayer : IAutoplayer
@@ -17,11 +17,12 @@ public sealed class OneEightyAutoplayer : IAutoplayer
     private readonly C180Planner m_Planner = new();
     private C180? m_Page;
 
-    public string Scene => OneEightyLabScene.Name;
+    public string Scene => BootScene.Name;
 
     public void Open(TestHost _host)
     {
         ArgumentNullException.ThrowIfNull(_host);
+        AutoplayInput.OpenFromTitle(_host, CTitle._GameType.App180, TutorialsBuilder.Tutorial180);
         _host.RunUntil(() => Page(_host) is { } page && page.m_RollButton!.ActiveInHierarchy && !Fading(page), MaxFramesPerStep, "the 180 page to come in");
     }
 

@@ -194,9 +194,9 @@ public static class AdsBuilder
         AdvertKit.DimBackground(page, PageDepth);
         DrawKit.Sprite("StandInRewardedImage", "ad_test_rewarded.png", Vector2.Zero, PageDepth - 10f, new Vector2(2160f, 3840f), _parent: page.Transform);
         // The countdown covers the art's own play button: the video is already playing.
-        CSprite plate = DrawKit.Sprite("StandInRewardedPlate", "panel_dialog.png", ArtButtonPosition, PageDepth - 20f, ArtButtonSize + new Vector2(160f, 40f), 64f,
+        CSprite plate = DrawKit.Sprite("StandInRewardedPlate", "panel_dialog.png", ArtButtonPosition, PageDepth - 20f, ArtButtonSize + new Vector2(200f, 120f), 64f,
             page.Transform);
-        plate.m_ColourAndMaterial.m_Colour = new Color(0.12f, 0.05f, 0f, 0.85f);
+        plate.m_ColourAndMaterial.m_Colour = new Color(0.16f, 0.07f, 0.02f, 1f);
         _countdown = AdvertKit.Text(page, "Countdown", AdvertKit.TitleFont, "Reward in 5", ArtButtonPosition + new Vector2(0f, -34f), PageDepth - 30f,
             new Color(1f, 0.84f, 0.35f));
         _close = AdvertKit.IconButton(page, "Close", "icon_close.png", CloseButtonPosition, new Vector2(200f, 200f), PageDepth - 30f, _clicks,

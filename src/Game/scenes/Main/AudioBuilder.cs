@@ -95,6 +95,151 @@ public static class AudioBuilder
         return library;
     }
 
+    /// <summary>Request volumes of the main scene's sounds, before the effects factor.</summary>
+    public const float ToggleVolume = 0.5f;
+    public const float DialogVolume = 0.4f;
+    public const float GameOverVolume = 0.6f;
+
+    /// <summary>The global volume the settings page's sound buttons switch back on to.</summary>
+    public const string FlipRequest = "flip,0.3";
+    public const string MusicOn = "0.015";
+    public const string EffectsOn = "0.3";
+    public const string SpeechToggle = "speech,1.0";
+
+    /// <summary>
+    /// Wires the library into the main scene's pages: the menu music on the title page and the game music in the
+    /// container, each fading the other out as it comes in (a four-field fade, which stops the faded track), the
+    /// toggle, dialog and game-over sounds, the settings page's sound controls and the Tumblegrid page's sounds.
+    /// Called once every page is filled.
+    /// </summary>
+    public static void Wire(MainSceneParts _parts, CAudioLibrary _library)
+    {
+        ArgumentNullException.ThrowIfNull(_parts);
+        ArgumentNullException.ThrowIfNull(_library);
+        GameObject title = _parts.Title.GameObject;
+        GameObject container = _parts.Main.GameObject;
+        AddMusic(title, MusicMenu);
+        _parts.Title.m_OnEnabledMessages.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.Fade), MusicGame + ",1,1,0"));
+        AddMusic(container, MusicGame);
+        CSendMessagesV2 swap = container.AddComponent<CSendMessagesV2>();
+        swap.m_CallType = enums._MessageCallType.WhenEnabled;
+        swap.m_Messages.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.Fade), MusicMenu + ",1,1,0"));
+
+        if (_parts.Title.m_ToggleComp is { } toggle)
+        {
+            toggle.m_OnToggleMessages.Add(Play(_library, Toggle, ToggleVolume));
+        }
+
+        _parts.Help.m_OnOpenMessages.Add(Play(_library, DialogOpen, DialogVolume));
+        _parts.Help.m_OnCloseMessages.Add(Play(_library, DialogClose, DialogVolume));
+        _parts.GameManager.m_OnGameOverMessages.Add(Play(_library, GameOver, GameOverVolume));
+        WireSettings(_parts.Settings.Transform, _library);
+
+        // The 180 and RNG page builders wire their own dice sounds; the Tumblegrid page gets its sounds here.
+        if (_parts.Tumblegrid?.Root is { } tumblegrid)
+        {
+            WireGamePage(tumblegrid, _library);
+        }
+    }
+
+    /// <summary>
+    /// The settings page: the two master buttons flip the stored switch and show the other one, the check boxes
+    /// set the music and effects factors, the speech button toggles speech.
+    /// </summary>
+    private static void WireSettings(Transform _page, CAudioLibrary _library)
+    {
+        CAudioCheck check = _library.GetComponent<CAudioCheck>()!;
+        CSprite on = Find<CSprite>(_page, "SoundOnButton");
+        CSprite off = Find<CSprite>(_page, "SoundOffButton");
+        check.m_AudioOnButtonOn = on.GameObject;
+        check.m_AudioOnButtonOff = off.GameObject;
+        foreach (CSprite button in new[] { on, off })
+        {
+            button.m_ButtonData.m_OnClick.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.EnableAudio), FlipRequest));
+            button.m_ButtonData.m_OnClick.Add(Scenes.Wire.Call(check, nameof(CAudioCheck.CheckAudio)));
+        }
+
+        CCheckBox music = Find<CCheckBox>(_page, "MusicCheckBox");
+        music.m_OnCheckedMessages.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.SetMusicVolume), MusicOn));
+        music.m_OnUnCheckedMessages.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.SetMusicVolume), "0"));
+        CCheckBox effects = Find<CCheckBox>(_page, "EffectsCheckBox");
+        effects.m_OnCheckedMessages.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.SetSFXVolume), EffectsOn));
+        effects.m_OnUnCheckedMessages.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.SetSFXVolume), "0"));
+        Find<CSprite>(_page, "SpeechButton").m_ButtonData.m_OnClick.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.ToggleVolume), SpeechToggle));
+    }
+
+    /// <summary>Request volumes of the game pages' sounds.</summary>
+    public const float RollVolume = 0.8f;
+    public const float LandVolume = 0.6f;
+    public const float TickVolume = 0.25f;
+    public const float EffectVolume = 0.5f;
+
+    /// <summary>
+    /// The sounds of a game page: every dice manager on it rattles when it rolls and clacks when it stops, and the
+    /// page's pooled effects carry their own sound, played each time a copy comes out of the pool (score lozenges
+    /// tick, group outlines pop, the x2 banner booms, extra rolls chime, a spent booster powers down). Call it
+    /// before the page is first enabled, since the pool copies its templates then.
+    /// </summary>
+    public static void WireGamePage(GameObject _page, CAudioLibrary _library)
+    {
+        ArgumentNullException.ThrowIfNull(_page);
+        ArgumentNullException.ThrowIfNull(_library);
+        foreach (CDiceManager dice in _page.GetComponentsInChildren<CDiceManager>(true))
+        {
+            dice.m_OnStartRollMessages.Add(Play(_library, DiceRollGroup, RollVolume));
+            dice.m_OnStoppedRollingMessages.Add(Play(_library, DiceLand, LandVolume));
+        }
+
+        if (_page.Transform.Find("PoolTemplates") is not { } templates)
+        {
+            return;
+        }
+
+        (string Template, string Sound, float Volume)[] effects =
+        [
+            ("ScoreLozenge", ScoreTick, TickVolume),
+            ("Horizontal2", GroupPop, EffectVolume), ("Horizontal3", GroupPop, EffectVolume), ("Horizontal4", GroupPop, EffectVolume),
+            ("Vertical2", GroupPop, EffectVolume), ("Vertical3", GroupPop, EffectVolume), ("Vertical4", GroupPop, EffectVolume),
+            ("X2", X2Boom, EffectVolume), ("RollIncrement", BonusRolls, EffectVolume), ("BoosterBurst", BoosterEnd, EffectVolume),
+        ];
+        foreach (var (template, sound, volume) in effects)
+        {
+            if (templates.Find(template) is { } root)
+            {
+                CSound effect = root.GameObject.AddComponent<CSound>();
+                effect.m_ResourceName = sound;
+                effect.m_PlayOnEnable = true;
+                effect.m_TimeBeforePlay = 0f;
+                effect.m_Volume = volume;
+            }
+        }
+    }
+
+    private static void AddMusic(GameObject _page, string _name)
+    {
+        CSound sound = _page.AddComponent<CSound>();
+        sound.m_ResourceName = _name;
+        sound.m_PlayOnEnable = true;
+        sound.m_Loop = true;
+    }
+
+    private static MessageData Play(CAudioLibrary _library, string _name, float _volume) =>
+        Scenes.Wire.Call(_library, nameof(CAudioLibrary.Play), Request(_name, _volume));
+
+    private static T Find<T>(Transform _page, string _name)
+        where T : Component
+    {
+        foreach (T component in _page.GameObject.GetComponentsInChildren<T>(true))
+        {
+            if (component.GameObject.Name == _name)
+            {
+                return component;
+            }
+        }
+
+        throw new InvalidOperationException($"The settings page has no {typeof(T).Name} named {_name} for the audio library.");
+    }
+
     /// <summary>A play request for a message list: "name,loop,autoplay,volume".</summary>
     public static string Request(string _name, float _volume, bool _loop = false) =>
         _name + (_loop ? ",1,1," : ",0,1,") + _volume.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -23,6 +23,7 @@ public static class Page180
     public const float OperatorDepth = -120f;
     public const float ButtonDepth = -60f;
     public const float DialogDepth = -1000f;
+    public const string TutorialRequest = "tutorial180Page|0.5";
     public const string HintText = "Keys: + - x pick the operators, Enter rolls";
 
     public static readonly float[] DiceX = [-600f, 0f, 600f];
@@ -36,9 +37,10 @@ public static class Page180
 
     /// <summary>
     /// Fills <paramref name="_pageRoot"/>. <paramref name="_closeButton"/> is the button that leaves the mode; the
-    /// dialog's HOME presses it. With <paramref name="_audio"/> the dice and the result make their sounds.
+    /// dialog's HOME presses it. With <paramref name="_audio"/> the dice and the result make their sounds; with
+    /// <paramref name="_tutorials"/> the page asks for its tutorial each time it has come in.
     /// </summary>
-    public static C180 Build(GameObject _pageRoot, Camera _camera, CSprite? _closeButton, CAudioLibrary? _audio = null)
+    public static C180 Build(GameObject _pageRoot, Camera _camera, CSprite? _closeButton, CAudioLibrary? _audio = null, CTutorialManager? _tutorials = null)
     {
         ArgumentNullException.ThrowIfNull(_pageRoot);
         Transform page = _pageRoot.Transform;
@@ -46,6 +48,10 @@ public static class Page180
         CCalculation calculation = _pageRoot.AddComponent<CCalculation>();
         game.m_CalculationComp = calculation;
         CFadeGraphicsArray fade = _pageRoot.GetComponent<CFadeGraphicsArray>() ?? PageKit.Fade(_pageRoot, PageKit.PageFadeSpeed);
+        if (_tutorials is not null)
+        {
+            fade.m_OnFadeIn.Add(Wire.Call(_tutorials, nameof(CTutorialManager.ShowPage), TutorialRequest));
+        }
 
         CDiceManager manager = BuildDice(game, page, _camera);
         if (_audio is not null)
@@ -180,7 +186,9 @@ public static class Page180
         }
 
         const float z = DialogDepth;
-        DrawKit.Sprite("Dim", "panel_dim.png", Vector2.Zero, z + 20f, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), 0f, dialogTransform);
+        CSprite dim = DrawKit.Sprite("Dim", "panel_dim.png", Vector2.Zero, z + 20f, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), 0f, dialogTransform);
+        dim.m_ColourAndMaterial.m_Colour = Color.Black;
+        dim.SetMaxAlpha(0.6f);
         DrawKit.Sprite("Panel", "panel_dialog.png", Vector2.Zero, z + 10f, new Vector2(1900f, 2900f), 60f, dialogTransform);
         Color caption = PageKit.CaptionColour;
         PageKit.Label("Title", PageKit.Heading, "RESULT", new Vector2(0f, 1220f), z, Color.White, dialogTransform);

@@ -19,6 +19,7 @@ public static class PageRNG
     public const float LabelDepth = -100f;
     public const float ChartDepth = -40f;
     public const float ButtonDepth = -60f;
+    public const string TutorialRequest = "tutorialRngPage|0.5";
     public const string HintText = "Slide to choose 1-6 dice. Space rolls.";
 
     public static readonly float[] DiceX = [-500f, 0f, 500f];
@@ -30,13 +31,21 @@ public static class PageRNG
     public static readonly Vector2 RollButtonPosition = new(-250f, -1450f);
     public static readonly Vector2 ClearButtonPosition = new(560f, -1450f);
 
-    /// <summary>Fills <paramref name="_pageRoot"/> and returns the mode's controller; with <paramref name="_audio"/> the dice and the slider make their sounds.</summary>
-    public static CRNG Build(GameObject _pageRoot, Camera _camera, CAudioLibrary? _audio = null)
+    /// <summary>
+    /// Fills <paramref name="_pageRoot"/> and returns the mode's controller; with <paramref name="_audio"/> the dice
+    /// and the slider make their sounds; with <paramref name="_tutorials"/> the page asks for its tutorial each time
+    /// it has come in.
+    /// </summary>
+    public static CRNG Build(GameObject _pageRoot, Camera _camera, CAudioLibrary? _audio = null, CTutorialManager? _tutorials = null)
     {
         ArgumentNullException.ThrowIfNull(_pageRoot);
         Transform page = _pageRoot.Transform;
         CRNG rng = _pageRoot.AddComponent<CRNG>();
         CFadeGraphicsArray fade = _pageRoot.GetComponent<CFadeGraphicsArray>() ?? PageKit.Fade(_pageRoot, PageKit.PageFadeSpeed);
+        if (_tutorials is not null)
+        {
+            fade.m_OnFadeIn.Add(Wire.Call(_tutorials, nameof(CTutorialManager.ShowPage), TutorialRequest));
+        }
         CGenericClickList clicks = PageKit.ClickList(ClickListName, page);
 
         CDiceManager manager = BuildDice(rng, page, _camera);

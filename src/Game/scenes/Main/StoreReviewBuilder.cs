@@ -17,7 +17,8 @@ public static class StoreReviewBuilder
 
     public sealed record Parts(CStoreReview Review, CFadeGraphicsArray Fade, CSprite RateButton, CSprite LaterButton);
 
-    public static Parts Build(GameObject _prompt, Game _root, COpenURL _store, CGenericClickList _clicks)
+    /// <summary>Fills the prompt; the lists in <paramref name="_holdClicks"/> (the page beneath) are off while it is up.</summary>
+    public static Parts Build(GameObject _prompt, Game _root, COpenURL _store, CGenericClickList _clicks, IReadOnlyList<CGenericClickList?>? _holdClicks = null)
     {
         ArgumentNullException.ThrowIfNull(_prompt);
         ArgumentNullException.ThrowIfNull(_store);
@@ -41,10 +42,17 @@ public static class StoreReviewBuilder
         fade.m_OnEnableMessages.Add(Wire.Call(review, nameof(CStoreReview.BuildAppStoreURL)));
         fade.m_OnFadeOut.Add(Wire.Deactivate(_prompt));
         review.m_FadeArray = fade;
+        // The links are there from the start, for the buttons that open the store without the prompt.
+        review.BuildAppStoreURL();
+        if (_holdClicks is { Count: > 0 })
+        {
+            // After the review component, so a prompt that is not due goes away before it holds anything.
+            AdvertKit.HoldClicks(_prompt, _holdClicks);
+        }
 
-        CSprite rate = AdvertKit.Button(_prompt, "Rate", "button_primary.png", RateCaption, new Vector2(-340f, -250f), new Vector2(620f, 220f), Depth - 20f, _clicks,
+        CSprite rate = AdvertKit.Button(_prompt, "Rate", "button_primary.png", RateCaption, new Vector2(-360f, -250f), new Vector2(680f, 220f), Depth - 20f, _clicks,
             Wire.Call(review, nameof(CStoreReview.RateItClicked)), Wire.Call(_store, nameof(COpenURL.OpenURL)), Wire.Call(fade, nameof(CFadeGraphicsArray.Fade), "off"));
-        CSprite later = AdvertKit.Button(_prompt, "Later", "button_secondary.png", LaterCaption, new Vector2(340f, -250f), new Vector2(620f, 220f), Depth - 20f, _clicks,
+        CSprite later = AdvertKit.Button(_prompt, "Later", "button_secondary.png", LaterCaption, new Vector2(360f, -250f), new Vector2(680f, 220f), Depth - 20f, _clicks,
             Wire.Call(fade, nameof(CFadeGraphicsArray.Fade), "off"));
         return new Parts(review, fade, rate, later);
     }

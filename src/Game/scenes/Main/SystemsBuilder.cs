@@ -10,7 +10,6 @@ namespace Dicebox.Scenes;
 public static class SystemsBuilder
 {
     public const string SystemsName = "Systems";
-    public const string ThemeBackgroundsName = "ThemeBackgrounds";
     public const float BackgroundDepth = 500f;
 
     public static MainSceneParts Build(World _world)
@@ -39,15 +38,6 @@ public static class SystemsBuilder
         ready.m_CallType = enums._MessageCallType.WhenEnabled;
         ready.m_Messages.Add(Wire.Call(Game.Instance, nameof(Game.DebugMessage), MainScene.ReadyMessage));
         return parts;
-    }
-
-    /// <summary>One background per theme behind every page; the theme manager shows the one in use.</summary>
-    public static void BuildThemeBackgrounds()
-    {
-        GameObject backgrounds = PageKit.Node(ThemeBackgroundsName);
-        var size = new System.Numerics.Vector2(BootScene.DesignWidth, BootScene.DesignHeight);
-        DrawKit.Sprite("bg_classic", "bg_classic.png", System.Numerics.Vector2.Zero, BackgroundDepth, size, _parent: backgrounds.Transform);
-        DrawKit.Sprite("bg_midnight", "bg_midnight.png", System.Numerics.Vector2.Zero, BackgroundDepth, size, _parent: backgrounds.Transform).GameObject.SetActive(false);
     }
 
     /// <summary>

@@ -15,7 +15,10 @@ public static class ThemeBuilder
     public const string BackgroundsName = "ThemeBackgrounds";
     public const string AppliedMessage = "theme applied";
 
-    /// <summary>What a page's graphic is to the themes: its colour follows the role's colour in each theme.</summary>
+    /// <summary>
+    /// What a page's graphic is to the themes: its colour follows the role's colour in each theme. Only text drawn
+    /// straight on the background needs a role; the panels stay dark in every theme, so the text on them stays light.
+    /// </summary>
     public enum _Role
     {
         /// <summary>Captions and headers drawn straight on the background.</summary>
@@ -26,19 +29,23 @@ public static class ThemeBuilder
 
         /// <summary>The big numbers: total, needed value, the draw.</summary>
         Number = 2,
+
+        /// <summary>Quieter captions and hints drawn straight on the background.</summary>
+        Hint = 3,
     }
 
     /// <summary>One theme's look: its name (the word the settings page passes), art and colours.</summary>
-    public sealed record CLook(string Name, string Word, string Background, string Swatch, string RadioKey, Color Camera, Color Caption, Color Panel, Color Number);
+    public sealed record CLook(string Name, string Word, string Background, string Swatch, string RadioKey, Color Camera, Color Caption, Color Panel,
+        Color Number, Color Hint);
 
     public static readonly CLook Classic = new("Classic", "classic", "bg_classic.png", "theme_swatch_classic.png", "themeClassicSelected",
-        Hex(0x0B5D3B), Hex(0xFFFFFF), Hex(0xFFFFFF), Hex(0xFFF3B0));
+        Hex(0x0B5D3B), Hex(0xFFFFFF), Hex(0xFFFFFF), Hex(0xFFF3B0), Hex(0xE2F2E8));
 
     public static readonly CLook Midnight = new("Midnight", "midnight", "bg_midnight.png", "theme_swatch_midnight.png", "themeMidnightSelected",
-        Hex(0x0D1B2A), Hex(0xFFD166), Hex(0xAFC3FF), Hex(0x8EE3EF));
+        Hex(0x0D1B2A), Hex(0xFFD166), Hex(0xAFC3FF), Hex(0x8EE3EF), Hex(0xC9D6FF));
 
     public static readonly CLook Paper = new("Paper", "paper", "bg_paper.png", "theme_swatch_paper.png", "themePaperSelected",
-        Hex(0xEFE6D4), Hex(0x2B2620), Hex(0xFFFBF2), Hex(0x8A3B12));
+        Hex(0xEFE6D4), Hex(0x2B2620), Hex(0xFFF1E0), Hex(0x8A3B12), Hex(0x5A4E40));
 
     /// <summary>The themes in order; the first is the one a fresh install starts in.</summary>
     public static readonly CLook[] Looks = [Classic, Midnight, Paper];
@@ -75,6 +82,7 @@ public static class ThemeBuilder
                     new CThemeManager.CColour { m_Colour = look.Caption },
                     new CThemeManager.CColour { m_Colour = look.Panel },
                     new CThemeManager.CColour { m_Colour = look.Number },
+                    new CThemeManager.CColour { m_Colour = look.Hint },
                 ],
             });
         }
@@ -82,11 +90,53 @@ public static class ThemeBuilder
         Game? root = Game.Instance;
         if (Exists(root))
         {
-            manager.m_OnInitialLoadMessages.Add(Wire.Call(root, nameof(Game.DebugMessage), AppliedMessage));
+            manager.m_OnInitialLoadMessages.Add(Scenes.Wire.Call(root, nameof(Game.DebugMessage), AppliedMessage));
         }
 
         return manager;
     }
+
+    /// <summary>
+    /// Wires the themes into the main scene's pages: each theme box of the settings page selects its theme, and
+    /// the title page and the game pages are adopted (their result dialogs stay as they are). A game page
+    /// that brought a table of its own lets the themes' table show instead.
+    /// </summary>
+    public static void Wire(MainSceneParts _parts, CThemeManager _manager)
+    {
+        ArgumentNullException.ThrowIfNull(_parts);
+        ArgumentNullException.ThrowIfNull(_manager);
+        foreach (CCheckBox box in _parts.Settings.GameObject.GetComponentsInChildren<CCheckBox>(true))
+        {
+            CLook? look = Array.Find(Looks, l => box.GameObject.Name == l.Name + ThemeBoxSuffix);
+            if (look is not null)
+            {
+                box.m_OnCheckedMessages.Add(Scenes.Wire.Call(_manager, nameof(CThemeManager.SetTheme), look.Word));
+            }
+        }
+
+        // The HUD is left out: its labels stand on the dark HUD bar in every theme.
+        Adopt(_manager, _parts.Title.Transform);
+        foreach (ModePage? page in new[] { _parts.Tumblegrid, _parts.OneEighty, _parts.Rng })
+        {
+            if (page?.Root is not { } root)
+            {
+                continue;
+            }
+
+            Transform[] dialogs = [.. root.GetComponentsInChildren<CFadeGraphicsArray>(true).Where(f => f.GameObject != root).Select(f => f.Transform)];
+            Adopt(_manager, root.Transform, dialogs);
+            foreach (CSprite sprite in root.GetComponentsInChildren<CSprite>(true))
+            {
+                if (Array.Exists(Looks, l => l.Background == sprite.m_Misc.m_Filename))
+                {
+                    sprite.GameObject.SetActive(false);
+                }
+            }
+        }
+    }
+
+    /// <summary>The settings page names each theme's radio box after the theme with this ending.</summary>
+    public const string ThemeBoxSuffix = "ThemeBox";
 
     /// <summary>Gives the graphics a role, so every theme colours them with that role's colour.</summary>
     public static void Colour(CThemeManager _manager, _Role _role, params CBaseGraphic[] _graphics)
@@ -98,6 +148,63 @@ public static class ThemeBuilder
         }
     }
 
+    /// <summary>
+    /// Gives a role to every label under a page that is drawn in one of the page kit's colours: white text (also
+    /// the muted, half-clear white) takes the caption role, the kit's caption colour the hint role and its value,
+    /// gold and cream colours the number role; a label keeps its own alpha. Labels under
+    /// the panels named (dialogs) and labels that are children of a sprite (button captions) are left alone, as they
+    /// stand on art that looks the same in every theme.
+    /// </summary>
+    public static void Adopt(CThemeManager _manager, Transform _page, params Transform[] _panels)
+    {
+        ArgumentNullException.ThrowIfNull(_manager);
+        ArgumentNullException.ThrowIfNull(_page);
+        foreach (CBaseBitmapFont label in _page.GameObject.GetComponentsInChildren<CBaseBitmapFont>(true))
+        {
+            if (Array.Exists(_panels, panel => IsUnder(label.Transform, panel)) || OnSprite(label.Transform))
+            {
+                continue;
+            }
+
+            Color colour = label.m_ColourAndMaterial.m_Colour;
+            colour.A = 1f;
+            _Role? role = colour == Color.White ? _Role.Caption
+                : colour == PageKit.CaptionColour ? _Role.Hint
+                : colour == PageKit.ValueColour || colour == PageKit.Gold || colour == PageKit.Cream ? _Role.Number
+                : null;
+            if (role is { } found)
+            {
+                Colour(_manager, found, label);
+            }
+        }
+    }
+
+    private static bool OnSprite(Transform _label)
+    {
+        for (Transform? t = _label.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CSprite>() is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsUnder(Transform _child, Transform _parent)
+    {
+        for (Transform? t = _child; t is not null; t = t.Parent)
+        {
+            if (t == _parent)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The colour a role takes in a look.</summary>
     public static Color ColourOf(CLook _look, _Role _role)
     {
@@ -106,7 +213,8 @@ public static class ThemeBuilder
         {
             _Role.Caption => _look.Caption,
             _Role.Panel => _look.Panel,
-            _ => _look.Number,
+            _Role.Number => _look.Number,
+            _ => _look.Hint,
         };
     }
 

@@ -12,7 +12,7 @@ public static class TitleInformationPageBuilder
     public const string PageName = "TitleInformationPage";
     public const string DialogName = "titleInformation";
     public const float Depth = -1000f;
-    public const string AboutText = "Dicebox: three dice games in one.|Tumblegrid, 180 and RNG, with cards, boosters and records.|Thanks for playing!";
+    public const string AboutText = "Dicebox: three dice games in one.|Tumblegrid, 180 and RNG:|cards, boosters and records.|Thanks for playing!";
 
     public static readonly string[] LinkCaptions = ["RATE US", "CONTACT", "PRIVACY POLICY"];
 

@@ -15,6 +15,7 @@ public static class TitleSettingsPageBuilder
     public const float Depth = -1000f;
     public const string ClassicKey = "themeClassicSelected";
     public const string MidnightKey = "themeMidnightSelected";
+    public const float ThemeSpacing = 600f;
     public const float RowLeft = -650f;
     public const float BoxX = 550f;
 
@@ -43,9 +44,8 @@ public static class TitleSettingsPageBuilder
         WidgetKit.Button("SpeechButton", "icon_speech.png", new Vector2(BoxX, 250f), z, new Vector2(150f), 0f, parent, clicks);
 
         PageKit.CentredLabel("ThemeCaption", PageKit.Body, "THEME", new Vector2(0f, 0f), z, PageKit.Muted, parent);
-        CCheckBox classic = Theme(parent, clicks, "Classic", "theme_swatch_classic.png", -400f, ClassicKey, true, z);
-        CCheckBox midnight = Theme(parent, clicks, "Midnight", "theme_swatch_midnight.png", 400f, MidnightKey, false, z);
-        WidgetKit.RadioSet("ThemeRadioSet", parent, classic, midnight);
+        CCheckBox[] themes = [.. ThemeBuilder.Looks.Select((look, i) => Theme(parent, clicks, look.Name, look.Swatch, (i - ((ThemeBuilder.Looks.Length - 1) / 2f)) * ThemeSpacing, look.RadioKey, i == 0, z))];
+        WidgetKit.RadioSet("ThemeRadioSet", parent, themes);
 
         PageKit.TextButton("ResetTipsButton", "button_secondary.png", "RESET TIPS", new Vector2(-420f, -900f), z, new Vector2(700f, 200f), parent, clicks,
             Wire.Call(_parts.Help, nameof(CHelpManager.ResetDialogs)), Wire.Call(_parts.Tutorials, nameof(CTutorialManager.ClearAllPrefStore)));
@@ -65,6 +65,6 @@ public static class TitleSettingsPageBuilder
     {
         DrawKit.Sprite(_name + "Swatch", _swatch, new Vector2(_x - 150f, -200f), _depth, new Vector2(180f), _parent: _parent);
         PageKit.CentredLabel(_name + "Caption", PageKit.Small, _name.ToUpperInvariant(), new Vector2(_x - 40f, -340f), _depth, PageKit.Ink, _parent);
-        return WidgetKit.CheckBox(_name + "ThemeBox", new Vector2(_x + 60f, -200f), _depth, 120f, _key, _checked, _clicks, _parent, _radio: true);
+        return WidgetKit.CheckBox(_name + ThemeBuilder.ThemeBoxSuffix, new Vector2(_x + 60f, -200f), _depth, 120f, _key, _checked, _clicks, _parent, _radio: true);
     }
 }

@@ -18,6 +18,13 @@ public static class TutorialsBuilder
     public const float Depth = -1100f;
     public const string CloseRequest = "-,0";
 
+    /// <summary>The what's-new panel stands high, over the game buttons, leaving the lower table clear.</summary>
+    public const float WhatsNewCentreY = 350f;
+    public const float WhatsNewHeight = 1100f;
+
+    /// <summary>Where its OK button sits, for scripts.</summary>
+    public static readonly System.Numerics.Vector2 WhatsNewOk = new(0f, WhatsNewCentreY - (WhatsNewHeight / 2f) + 200f);
+
     public static void Build(MainSceneParts _parts)
     {
         _parts.TutorialPages = PageKit.Node(ContainerName);
@@ -26,7 +33,7 @@ public static class TutorialsBuilder
             "Pick + - x between the dice after each roll. Lowest final value wins; below zero counts too!");
         AddTutorial(_parts, TutorialRng, TutorialRngKey, "HOW TO PLAY RNG", "Slide to choose 1-6 dice and roll as often as you like.");
 
-        DialogPanel whatsNew = DialogBuilder.Panel(_parts, _parts.Dialogs.Transform, WhatsNew, "WHAT'S NEW", "What's new in 1.0:|Three dice games in one.", 1100f, 0f,
+        DialogPanel whatsNew = DialogBuilder.Panel(_parts, _parts.Dialogs.Transform, WhatsNew, "WHAT'S NEW", "What's new in 1.0:|Three dice games in one.", WhatsNewHeight, WhatsNewCentreY,
             DialogBuilder.Depth - 50f, _dim: false);
         DialogBuilder.Button(_parts, whatsNew, "OK", "button_primary.png", 0, null, Wire.Call(_parts.Queue, nameof(CDialogManager.HideDialog), CloseRequest));
         CDialogMessages entry = Entry(WhatsNew, whatsNew.Fade);

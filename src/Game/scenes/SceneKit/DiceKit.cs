@@ -5,7 +5,8 @@ namespace Dicebox.Scenes;
 
 /// <summary>
 /// The visible die and its cell, one template for every dice page: cell (z -600) → pivot (local z +400, so the
-/// die centre sits at -200) → die → six face sprites forming a cube, with the shadow sprite in the cell. Each
+/// die centre sits at -200) → die (one sorting group) → six face sprites forming a cube, with the shadow sprite
+/// in the cell. Each
 /// face is placed where the die's face rotation table turns it towards the camera, so the cube lands on the
 /// value the die reports and rests with that face square to the camera.
 /// </summary>
@@ -86,6 +87,9 @@ public static class DiceKit
         var dieObject = new GameObject("Die");
         dieObject.Transform.SetParent(_pivot.Transform, false);
         CSingleDice die = dieObject.AddComponent<CSingleDice>();
+
+        // The six faces sort as one die: neighbours that touch mid-bounce never interleave their faces.
+        dieObject.AddComponent<SortingGroup>();
         die.m_Pivot = _pivot;
         die.m_CameraToCheckAgainst = _camera;
         for (int faceId = 0; faceId < CSingleDice.FaceRotationTable.Count; faceId++)

@@ -17,6 +17,9 @@ public static class PageKit
     public const float PageFadeSpeed = 3f;
     public const float DialogFadeSpeed = 4f;
 
+    /// <summary>How far below a line's centre its letters stand, as a share of the font size (measured on the packaged fonts).</summary>
+    public const float CentreDrop = 0.72f;
+
     public static readonly Color CaptionColour = new(0.78f, 0.88f, 0.82f);
     public static readonly Color ValueColour = new(1f, 0.84f, 0.35f);
     public static readonly Color Ink = Color.White;
@@ -81,7 +84,7 @@ public static class PageKit
         _Alignment _alignment = _Alignment.CENTER, float _wrap = 0f)
     {
         int size = DrawKit.FontSize(_font);
-        CBaseBitmapFont label = DrawKit.Label(_name, _font, _text, _at - new Vector2(0f, size * 0.36f), _depth, _colour);
+        CBaseBitmapFont label = DrawKit.Label(_name, _font, _text, _at - new Vector2(0f, size * CentreDrop), _depth, _colour);
         label.m_Settings.m_Alignment = _alignment;
         label.m_Settings.m_LetterSpacing = new Vector2(0f, -1.15f * size);
         label.m_Settings.m_MaxWordWrapWidth = _wrap;
@@ -108,7 +111,7 @@ public static class PageKit
         CGenericClickList? _list, params MessageData[] _onClick)
     {
         CSprite button = WidgetKit.Button(_name, _image, _at, _depth, _size, 48f, _parent, _list, _onClick);
-        CentredLabel(_name + "Caption", _size.Y >= 200f ? Heading : Body, _caption, _at, _depth - 20f, Ink, button.Transform);
+        CentredLabel(_name + "Caption", _size.Y >= 220f ? Heading : Body, _caption, _at, _depth - 20f, Ink, button.Transform);
         return button;
     }
 

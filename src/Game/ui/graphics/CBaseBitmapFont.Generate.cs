@@ -10,6 +10,9 @@ public partial class CBaseBitmapFont
     private string? m_AtlasFontFolder;
     private int m_AtlasFontVersion = -1;
 
+    // A label laid out before its first build has no font yet; that build lays it out again and names what is missing.
+    private bool m_FontLookedUp;
+
     /// <summary>
     /// Builds the label: picks its font, sets up the mesh, removes the colour tags from the text, lays it out
     /// into one quad per character, colours the characters, places the label by its anchor and builds the mesh.
@@ -37,6 +40,8 @@ public partial class CBaseBitmapFont
         {
             ChooseFont(manager, _forceUpdate);
         }
+
+        m_FontLookedUp = true;
 
         builder.GetComponents();
         Material? material = UsesAtlasFont ? m_CustomFontData.m_Material : m_FontData?.m_Material;

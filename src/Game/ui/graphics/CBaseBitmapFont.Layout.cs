@@ -124,7 +124,7 @@ public partial class CBaseBitmapFont
 
                     advance = s * width * m_SizeScale.X;
                 }
-                else
+                else if (m_FontLookedUp)
                 {
                     Util.Log(this, "[ Error: Cannot Find Letter Or Missing Font ( " + GameObject.Name + " ) ]", GameObject, Logging._LogType.BitmapFont);
                 }

@@ -35,6 +35,9 @@ public sealed partial class CGenericClickList : Behaviour
     private bool m_HasClicked;
 
     /// <summary>Appends the object unless it is listed already.</summary>
+    /// <summary>Whether the list is on once a pending delay has run (now, when none is pending).</summary>
+    public bool EnabledAfterDelay => m_StoredEnable;
+
     public void Add(GameObject? _object)
     {
         if (!m_ProcessGenericClicks.Contains(_object))

@@ -5,7 +5,7 @@ namespace Dicebox;
 
 /// <summary>
 /// Presses a button when a key goes down, as a tap would (its rules and pauses apply), while the button is shown
-/// and its click list takes taps.
+/// and a tap on it would get through.
 /// </summary>
 public sealed class CKeyPress : Behaviour
 {
@@ -15,7 +15,7 @@ public sealed class CKeyPress : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(m_Key) || !Exists(m_Button) || !m_Button.GameObject.ActiveInHierarchy || !ListTakesTaps())
+        if (!Input.GetKeyDown(m_Key) || !Exists(m_Button) || !m_Button.GameObject.ActiveInHierarchy || !TakesTaps(m_ClickList))
         {
             return;
         }
@@ -23,14 +23,18 @@ public sealed class CKeyPress : Behaviour
         m_Button.ForceClick("");
     }
 
-    private bool ListTakesTaps()
+    /// <summary>
+    /// Whether a tap would reach the list now: it is shown and switched on, and so is the game manager's main list
+    /// that forwards taps to the game pages (a dialog or tutorial over the game switches that one off).
+    /// </summary>
+    public static bool TakesTaps(GameObject? _list)
     {
-        if (!Exists(m_ClickList))
+        if (Exists(_list) && (!_list.ActiveInHierarchy || _list.GetComponent<CGenericClickList>() is { m_Enable: false }))
         {
-            return true;
+            return false;
         }
 
-        CGenericClickList? list = m_ClickList.GetComponent<CGenericClickList>();
-        return m_ClickList.ActiveInHierarchy && (!Exists(list) || list.m_Enable);
+        CGenericClickList? main = CGameManager.Instance?.m_MainClickList;
+        return !Exists(main) || (main.GameObject.ActiveInHierarchy && main.m_Enable);
     }
 }

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Dicebox.Engine;
+using Dicebox.Engine.Storage;
+using Dicebox.Scenes;
+
+namespace Dicebox.App;
+
+/// <summary>
+/// What a run does with input scripts and the log filter: plays a script before each frame, saves the
+/// screenshots it asks for after the frame is drawn, ends the run at its quit line (or a second after its last
+/// event), records the session's input, and lets every log category through when asked.
+/// </summary>
+public sealed class InputSession
+{
+    /// <summary>Every frame of a scripted run lasts this long, in the window and headless alike.</summary>
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>A script without a quit line ends this long after its last event.</summary>
+    public const double EndPause = 1.0;
+
+    public const int AllLogTypes = 0x7FFFF;
+
+    public static readonly Vector2 DesignSize = new(BootScene.DesignWidth, BootScene.DesignHeight);
+
+    private readonly InputScript? _script;
+    private readonly InputScriptPlayer? _player;
+    private readonly string? _recordPath;
+    private readonly bool _verbose;
+    private InputScriptRecorder? _recorder;
+    private bool _verboseApplied;
+
+    public InputSession(InputScript? script, string? recordPath, bool verbose)
+    {
+        _script = script;
+        _player = script is null ? null : new InputScriptPlayer(script);
+        _recordPath = recordPath;
+        _verbose = verbose;
+    }
+
+    public bool Scripted => _player is not null;
+
+    /// <summary>Reads a script file; a file that can't be read or a bad line is one message for the command line.</summary>
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"{path}: {e.Message}");
+        }
+
+        try
+        {
+            return InputScript.Parse(text, DesignSize);
+        }
+        catch (InputScriptException e)
+        {
+            throw new UsageException($"{path}:{e.Line}: {e.Problem}");
+        }
+    }
+
+    /// <summary>Once the first scene is in: the recorder starts watching and the log filter opens when asked.</summary>
+    public void Attach(World world)
+    {
+        if (_recordPath is not null && _recorder is null)
+        {
+            _recorder = new InputScriptRecorder(world, DesignSize, FrameSeconds);
+        }
+
+        ApplyVerbose(world);
+    }
+
+    public void BeforeFrame(World world)
+    {
+        ApplyVerbose(world);
+        _player?.BeforeFrame(world, FrameSeconds);
+    }
+
+    /// <summary>After a frame is drawn: the screenshots due now (the window saves them, headless notes each), and the end of the script.</summary>
+    public void AfterFrame(World world, Action<string>? saveScreenshot)
+    {
+        if (_player is null)
+        {
+            return;
+        }
+
+        foreach (string file in _player.DueScreenshots)
+        {
+            if (saveScreenshot is null)
+            {
+                world.Log.Write(LogLevel.Warning, $"input script: screenshot {file} skipped: no window");
+                continue;
+            }
+
+            saveScreenshot(file);
+            world.Log.Write(LogLevel.Info, $"input script: screenshot {file}");
+        }
+
+        _player.AfterFrame(world);
+        if (_player.Finished && _player.Seconds >= _script!.LastSeconds + EndPause)
+        {
+            world.Quit();
+        }
+    }
+
+    /// <summary>Writes the recorded script, ending with the session's quit.</summary>
+    public void Finish()
+    {
+        if (_recorder is null || _recordPath is null)
+        {
+            return;
+        }
+
+        AtomicFile.WriteAllText(_recordPath, _recorder.Finish());
+    }
+
+    /// <summary>The boot scene's root starts with the build's filter; verbose runs see every category.</summary>
+    private void ApplyVerbose(World world)
+    {
+        if (!_verbose || _verboseApplied)
+        {
+            return;
+        }
+
+        foreach (Game root in world.FindObjectsOfType<Game>(includeInactive: true))
+        {
+            root.m_LogSettings.m_LogTypes = AllLogTypes;
+            _verboseApplied = true;
+        }
+    }
+}

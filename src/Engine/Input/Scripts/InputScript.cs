@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Dicebox.Engine;
+
+/// <summary>What one line of an input script does.</summary>
+public enum InputScriptVerb
+{
+    Tap,
+    Drag,
+    Key,
+    Screenshot,
+    Quit,
+}
+
+/// <summary>
+/// One line of an input script: at <see cref="Seconds"/> of game time from the start, a tap at <see cref="From"/>,
+/// a drag from <see cref="From"/> to <see cref="To"/> over <see cref="Duration"/> seconds, a key press, a
+/// screenshot into <see cref="File"/>, or the end of the run. Points are design units of the game area: origin
+/// at its centre, y up.
+/// </summary>
+public sealed record InputScriptEvent(int Line, double Seconds, InputScriptVerb Verb, Vector2 From, Vector2 To, double Duration, Key Key, string File);
+
+/// <summary>A line of an input script that can't be played; the message names the line.</summary>
+public sealed class InputScriptException(int line, string problem)
+    : FormatException($"line {line}: {problem}")
+{
+    public int Line { get; } = line;
+
+    public string Problem { get; } = problem;
+}
+
+/// <summary>
+/// A text file of timed input, one event a line: <c>SECONDS tap X Y</c>, <c>SECONDS drag X1 Y1 X2 Y2 DURATION</c>,
+/// <c>SECONDS key NAME</c> (the engine's key names), <c>SECONDS screenshot FILE</c> and <c>SECONDS quit</c>; '#'
+/// starts a comment and blank lines are skipped. Times are seconds of game time from the start, never going back;
+/// points are design units of a game area of the given size, origin at its centre, y up, and must lie on it.
+/// </summary>
+public sealed class InputScript
+{
+    public const string Header = "# Dicebox input script: SECONDS tap X Y | SECONDS drag X1 Y1 X2 Y2 DURATION | SECONDS key NAME | SECONDS screenshot FILE | SECONDS quit";
+
+    private static readonly Dictionary<string, Key> s_keys = BuildKeys();
+
+    private InputScript(IReadOnlyList<InputScriptEvent> events, Vector2 designSize)
+    {
+        Events = events;
+        DesignSize = designSize;
+    }
+
+    public IReadOnlyList<InputScriptEvent> Events { get; }
+
+    /// <summary>The size of the game area in design units.</summary>
+    public Vector2 DesignSize { get; }
+
+    /// <summary>The time of the last event, or 0 for an empty script.</summary>
+    public double LastSeconds => Events.Count > 0 ? Events[^1].Seconds + Events[^1].Duration : 0;
+
+    /// <summary>Reads a script; the first bad line is refused with its number.</summary>
+    public static InputScript Parse(string text, Vector2 designSize)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var events = new List<InputScriptEvent>();
+        string[] lines = text.ReplaceLineEndings("\n").Split('\n');
+        double previous = 0;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int number = i + 1;
+            string line = lines[i];
+            int comment = line.IndexOf('#', StringComparison.Ordinal);
+            if (comment >= 0)
+            {
+                line = line[..comment];
+            }
+
+            string[] words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0)
+            {
+                continue;
+            }
+
+            InputScriptEvent e = ParseLine(number, words, designSize);
+            if (e.Seconds < previous)
+            {
+                throw new InputScriptException(number, $"time {words[0]} is before the line above ({Format(previous)})");
+            }
+
+            previous = e.Seconds;
+            events.Add(e);
+        }
+
+        return new InputScript(events, designSize);
+    }
+
+    /// <summary>The engine's name of a key (as scripts write it), for a recorder.</summary>
+    public static string KeyName(Key key) => key.ToString();
+
+    /// <summary>A number as scripts write it: invariant, at most three decimals.</summary>
+    public static string Format(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private static InputScriptEvent ParseLine(int number, string[] words, Vector2 designSize)
+    {
+        double seconds = Number(number, words[0], "a time in seconds");
+        if (seconds < 0)
+        {
+            throw new InputScriptException(number, $"time {words[0]} is negative");
+        }
+
+        if (words.Length < 2)
+        {
+            throw new InputScriptException(number, "a time needs an event after it (tap, drag, key, screenshot or quit)");
+        }
+
+        string verb = words[1];
+        switch (verb)
+        {
+            case "tap":
+                Arguments(number, words, 2, "tap X Y");
+                return new InputScriptEvent(number, seconds, InputScriptVerb.Tap, Point(number, words, 2, designSize), default, 0, Key.None, "");
+            case "drag":
+                Arguments(number, words, 5, "drag X1 Y1 X2 Y2 DURATION");
+                double duration = Number(number, words[6], "a duration in seconds");
+                if (duration <= 0)
+                {
+                    throw new InputScriptException(number, $"drag duration {words[6]} is not above 0");
+                }
+
+                return new InputScriptEvent(number, seconds, InputScriptVerb.Drag, Point(number, words, 2, designSize), Point(number, words, 4, designSize), duration, Key.None, "");
+            case "key":
+                Arguments(number, words, 1, "key NAME");
+                if (!s_keys.TryGetValue(words[2], out Key key))
+                {
+                    throw new InputScriptException(number, $"'{words[2]}' is not a key name (such as Escape, Enter, F11, A, D1)");
+                }
+
+                return new InputScriptEvent(number, seconds, InputScriptVerb.Key, default, default, 0, key, "");
+            case "screenshot":
+                Arguments(number, words, 1, "screenshot FILE");
+                return new InputScriptEvent(number, seconds, InputScriptVerb.Screenshot, default, default, 0, Key.None, words[2]);
+            case "quit":
+                Arguments(number, words, 0, "quit");
+                return new InputScriptEvent(number, seconds, InputScriptVerb.Quit, default, default, 0, Key.None, "");
+            default:
+                throw new InputScriptException(number, $"'{verb}' is not an event (tap, drag, key, screenshot or quit)");
+        }
+    }
+
+    private static void Arguments(int number, string[] words, int count, string form)
+    {
+        if (words.Length - 2 != count)
+        {
+            throw new InputScriptException(number, $"expected 'SECONDS {form}'");
+        }
+    }
+
+    private static Vector2 Point(int number, string[] words, int at, Vector2 designSize)
+    {
+        var point = new Vector2((float)Number(number, words[at], "an x in design units"), (float)Number(number, words[at + 1], "a y in design units"));
+        Vector2 half = designSize / 2f;
+        if (MathF.Abs(point.X) > half.X || MathF.Abs(point.Y) > half.Y)
+        {
+            throw new InputScriptException(number, $"point ({words[at]}, {words[at + 1]}) is outside the game area (x within ±{Format(half.X)}, y within ±{Format(half.Y)})");
+        }
+
+        return point;
+    }
+
+    private static double Number(int number, string word, string what) =>
+        double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && double.IsFinite(value)
+            ? value
+            : throw new InputScriptException(number, $"'{word}' is not {what}");
+
+    private static Dictionary<string, Key> BuildKeys()
+    {
+        var keys = new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase);
+        foreach (Key key in Enum.GetValues<Key>())
+        {
+            if (key != Key.None)
+            {
+                keys[key.ToString()] = key;
+            }
+        }
+
+        return keys;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Dicebox;
+using Dicebox.Engine;
+using Dicebox.Scenes;
+using DiceboxTests.TestSupport;
+
+namespace DiceboxTests.Ads;
+
+/// <summary>The advert and consent side in the real boot and main scenes, as a player meets it.</summary>
+public sealed class MainSceneAdvertTests : IDisposable
+{
+    private readonly BootedGame m_Game = new();
+
+    public MainSceneAdvertTests()
+    {
+        Host.RunUntil(() => MainAdvertsBuilder.Of(World) is not null, 240, "the main scene");
+        World.MakeCurrent();
+    }
+
+    private Dicebox.Engine.Hosting.TestHost Host => m_Game.Host;
+
+    private World World => m_Game.World;
+
+    private MainAdvertsBuilder.Parts Adverts => MainAdvertsBuilder.Of(World)!;
+
+    private CAdsStandIn Network => Adverts.Ads.Network;
+
+    public void Dispose() => m_Game.Dispose();
+
+    [Fact]
+    public void The_app_open_advert_comes_over_the_title_and_holds_its_buttons_until_it_is_closed()
+    {
+        Host.RunUntil(() => Network.Showing == CAdsStandIn._Kind.AppOpen, 600, "the app-open advert");
+        World.MakeCurrent();
+        Assert.Same(Adverts.Ads.Front, World.GetSingleton<IAdvertFront>());
+        Assert.True(CGameManager.Instance!.m_TitleComp!.GameObject.ActiveSelf);
+        Assert.False(CGameManager.Instance.m_TitleClickList!.m_Enable);
+        Wait(0.4f);
+
+        Tap(Adverts.Ads.AppOpenContinue.Transform.Position);
+        Wait(0.1f);
+        Assert.Null(Network.Showing);
+        Host.RunUntil(() => CDialogManager.Instance!.isOpen(TutorialsBuilder.WhatsNew), 240, "the what's-new panel");
+        World.MakeCurrent();
+        Assert.Equal(1, m_Game.Logs.Count(l => l.Contains("app-open closed", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_information_page_opens_the_store_the_mail_and_the_privacy_policy_and_hides_the_privacy_options()
+    {
+        CloseAppOpenAndWhatsNew();
+        Tap(new Vector3(TitlePageBuilder.InformationButton, 0f));
+        Host.RunUntil(() => CGameManager.Instance!.m_TitleInformationComp!.GameObject.ActiveSelf, 120, "the information page");
+        Wait(1.2f);
+        Assert.False(CGameManager.Instance!.m_TitleInformationComp!.m_ConsentButton!.ActiveSelf);
+
+        foreach (string caption in TitleInformationPageBuilder.LinkCaptions)
+        {
+            TapButton(TitleInformationPageBuilder.PageName + caption.Replace(" ", "", StringComparison.Ordinal));
+            Wait(0.4f);
+        }
+
+        Assert.Equal(
+            ["https://play.google.com/store/apps/details?id=com.example.dicebox", "mailto:support@example.com?subject=Dicebox%20feedback&body=",
+                LinksBuilder.PrivacyUrl],
+            m_Game.Logs.Where(l => l.Contains("Open URL: ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("Open URL: ", StringComparison.Ordinal) + 10)..]));
+    }
+
+    [Fact]
+    public void The_review_prompt_stays_up_on_the_title_when_its_count_is_due_and_holds_the_title_buttons()
+    {
+        using var game = new BootedGame();
+        game.World.MakeCurrent();
+        Prefs.SetString(StoreReviewBuilder.CountKey, "10");
+        game.Host.RunUntil(() => MainAdvertsBuilder.Of(game.World) is not null, 240, "the main scene");
+        game.Host.RunUntil(() => CGameManager.Instance?.m_TitleComp is { } title && title.GameObject.ActiveSelf, 240, "the title page");
+        game.World.MakeCurrent();
+        MainAdvertsBuilder.Parts adverts = MainAdvertsBuilder.Of(game.World)!;
+        GameObject prompt = adverts.Review.Review.GameObject;
+        Assert.True(prompt.ActiveSelf);
+        Assert.Same(CGameManager.Instance!.m_TitleComp!.Transform, prompt.Transform.Parent);
+        Assert.Equal("0", Prefs.GetString(StoreReviewBuilder.CountKey));
+        game.Host.RunFor(0.3f);
+        game.World.MakeCurrent();
+        Assert.False(CGameManager.Instance.m_TitleClickList!.m_Enable);
+    }
+
+    private void CloseAppOpenAndWhatsNew()
+    {
+        Host.RunUntil(() => Network.Showing == CAdsStandIn._Kind.AppOpen, 600, "the app-open advert");
+        Wait(0.4f);
+        Tap(Adverts.Ads.AppOpenContinue.Transform.Position);
+        Host.RunUntil(() => CDialogManager.Instance!.isOpen(TutorialsBuilder.WhatsNew), 240, "the what's-new panel");
+        Wait(1.1f);
+        TapButton(TutorialsBuilder.WhatsNew + "OK");
+        Host.RunUntil(() => !CDialogManager.Instance!.IsDialogOpen, 120, "the what's-new panel to close");
+        Wait(0.5f);
+    }
+
+    private void TapButton(string _name)
+    {
+        World.MakeCurrent();
+        CSprite button = World.FindObjectsOfType<CSprite>(includeInactive: true).First(s => s.Name == _name);
+        Tap(button.GetComponent<MeshRenderer>()!.Bounds.Center);
+    }
+
+    private void Tap(Vector3 _at)
+    {
+        Host.TapAt(new Vector3(_at.X, _at.Y, 0f));
+        Host.Step();
+        World.MakeCurrent();
+    }
+
+    private void Wait(float _seconds)
+    {
+        Host.RunFor(_seconds);
+        World.MakeCurrent();
+    }
+}
