@@ -224,7 +224,7 @@ public static class TumblegridDialogPages
             DrawKit.Sprite("Panel", "panel_dialog.png", new Vector2(0f, _centreY), m_Depth - 10f, new Vector2(1800f, _height), 64f, root.Transform);
             if (_title.Length > 0)
             {
-                TumblegridPage.Label(root.Transform, "Title", TumblegridPage.Bold, _title, new Vector2(0f, _centreY + (_height / 2f) - 150f), m_Depth - 20f, TumblegridPage.Gold);
+                TumblegridPage.Label(root.Transform, "Title", TumblegridPage.Bold, _title, new Vector2(0f, _centreY + (_height / 2f) - 190f), m_Depth - 20f, TumblegridPage.Gold);
             }
 
             CFadeGraphicsArray fade = root.AddComponent<CFadeGraphicsArray>();
