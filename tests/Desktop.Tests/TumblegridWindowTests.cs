@@ -35,7 +35,7 @@ public class TumblegridWindowTests(ITestOutputHelper output)
         Assert.True(Count(lifted, TumblegridPage.CardCentre(1), 200f, 280f, IsGreen) > 500, "no card in the second slot");
 
         // The game-over dialog's gold title.
-        Assert.True(Count(over, new Vector2(0f, 770f), 500f, 80f, IsGold) > 100, "no game-over title");
+        Assert.True(Count(over, new Vector2(0f, 880f), 500f, 110f, IsGold) > 100, "no game-over title");
     }
 
     private Texture2D Shot(int _frames, string _name)

@@ -84,8 +84,8 @@ public static class TumblegridDialogPages
         ctx.HowTo(CTumblegrid.InformationDialog, "TUMBLEGRID", "helpInformationDialog",
             "Roll the grid 25 or 50 times. Each die scores its face, and runs of two or more equal faces in a row or column score big.|Your total is also your money: buy cards to boost your dice.",
             "LET'S GO");
-        ctx.HowTo(CCardManager.HowToPlayOutline, "HOW TO BUY", "helpHowToPlayOutline",
-            "Hold a card until it lifts, then drop it on a die to buy it.|Double-tap a card or a die to read more.", "GOT IT");
+        ctx.Tip(CCardManager.HowToPlayOutline, "helpHowToPlayOutline",
+            "Hold a card until it lifts, then drop it on a die to buy it. Double-tap a card or a die to read more.", "GOT IT");
         ctx.HowTo(HowToPlayDialog, "HOW TO PLAY", "",
             "[#255,209,102#]Groups[#-1,-1,-1#] of equal faces score face x cells x the group bonus.|The bonus is x10 right after a purchase and falls 8, 6, 4, 2, 1 with every roll.|Cards on a die change its value; boosters favour high faces or double a roll.",
             "CLOSE");
@@ -209,18 +209,22 @@ public static class TumblegridDialogPages
         private float m_Depth = Depth;
 
         /// <summary>An inactive dialog root with a dim, a panel and a title, registered by name; it fades in when shown and goes when faded out.</summary>
-        public GameObject Dialog(string _name, string _title, float _height)
+        public GameObject Dialog(string _name, string _title, float _height, float _centreY = 0f, bool _dim = true)
         {
             var root = new GameObject(_name);
             root.Transform.SetParent(_container, false);
             m_Depth -= 2f;
-            CSprite dim = DrawKit.Sprite("Dim", "panel_dim.png", Vector2.Zero, m_Depth, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), 0f, root.Transform);
-            dim.m_ColourAndMaterial.m_Colour = new Color(0f, 0f, 0f, 0.6f);
-            dim.m_ColourAndMaterial.m_MaxAlpha = 0.6f;
-            DrawKit.Sprite("Panel", "panel_dialog.png", Vector2.Zero, m_Depth - 10f, new Vector2(1800f, _height), 64f, root.Transform);
+            if (_dim)
+            {
+                CSprite dim = DrawKit.Sprite("Dim", "panel_dim.png", Vector2.Zero, m_Depth, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), 0f, root.Transform);
+                dim.m_ColourAndMaterial.m_Colour = new Color(0f, 0f, 0f, 0.6f);
+                dim.m_ColourAndMaterial.m_MaxAlpha = 0.6f;
+            }
+
+            DrawKit.Sprite("Panel", "panel_dialog.png", new Vector2(0f, _centreY), m_Depth - 10f, new Vector2(1800f, _height), 64f, root.Transform);
             if (_title.Length > 0)
             {
-                TumblegridPage.Label(root.Transform, "Title", TumblegridPage.Bold, _title, new Vector2(0f, (_height / 2f) - 200f), m_Depth - 20f, TumblegridPage.Gold);
+                TumblegridPage.Label(root.Transform, "Title", TumblegridPage.Bold, _title, new Vector2(0f, _centreY + (_height / 2f) - 190f), m_Depth - 20f, TumblegridPage.Gold);
             }
 
             CFadeGraphicsArray fade = root.AddComponent<CFadeGraphicsArray>();
@@ -280,6 +284,32 @@ public static class TumblegridDialogPages
         public void HowTo(string _name, string _title, string _singleUseKey, string _body, string _button)
         {
             GameObject root = Dialog(_name, _title, 1500f);
+            AddBody(root, _singleUseKey, _body, _button, 380f, -520f);
+        }
+
+        /// <summary>
+        /// A tip under the card row, with no dim, so the roll it follows stays in view while its scores are counted
+        /// and the cards it speaks of show above it.
+        /// </summary>
+        public void Tip(string _name, string _singleUseKey, string _body, string _button)
+        {
+            const float centre = -1480f;
+            GameObject root = Dialog(_name, "", 420f, centre, _dim: false);
+            _help.m_Dialogs.RemoveAt(_help.m_Dialogs.Count - 1);
+            Register(_name, root, _singleUseKey);
+            root.AddComponent<CHowToPlayDialog>();
+            Text(root, "Body", TumblegridPage.Small, centre + 90f, s_Ink, 1150f, -270f).m_Settings.m_UnmodifiedText = _body;
+            CSprite button = Button(root, _button, "button_secondary.png", centre, Wire.Call(_help, nameof(CHelpManager.HideDialog)));
+            button.m_InternalQuadData.m_RenderedSize = new Vector2(440f, 180f);
+            button.m_Misc.m_AddToSize = new Vector2(440f, 180f);
+            button.Transform.Position = new Vector3(610f, centre, button.Transform.Position.Z);
+            CBaseBitmapFont label = button.GameObject.GetComponentInChildren<CBaseBitmapFont>(true)!;
+            label.Transform.Position = new Vector3(610f, centre - 24f, label.Transform.Position.Z);
+        }
+
+        private void AddBody(GameObject root, string _singleUseKey, string _body, string _button, float _bodyY, float _buttonY)
+        {
+            string _name = root.Name;
             if (_singleUseKey.Length > 0)
             {
                 _help.m_Dialogs.RemoveAt(_help.m_Dialogs.Count - 1);
@@ -287,8 +317,8 @@ public static class TumblegridDialogPages
             }
 
             root.AddComponent<CHowToPlayDialog>();
-            Text(root, "Body", TumblegridPage.Body, 380f, s_Ink, 1600f).m_Settings.m_UnmodifiedText = _body;
-            Close(root, _button, -520f);
+            Text(root, "Body", TumblegridPage.Body, _bodyY, s_Ink, 1600f).m_Settings.m_UnmodifiedText = _body;
+            Close(root, _button, _buttonY);
         }
     }
 }

@@ -70,6 +70,7 @@ public static partial class TumblegridPage
         card.m_Header.m_Settings.m_MaxWordWrapWidth = 440f;
         card.m_Description = Label(visual.Transform, "Description", Small, "", at + new Vector2(0f, 60f), CardDepth - 10f, new Color(1f, 1f, 1f, 0.92f));
         card.m_Description.m_Settings.m_MaxWordWrapWidth = 420f;
+        card.m_Description.m_Settings.m_ScaleToFit = true;
         CSprite coin = DrawKit.Sprite("Coin", "card_cost_coin.png", at + new Vector2(-150f, -225f), CardDepth - 10f, new Vector2(72f), 0f, visual.Transform);
         coin.m_IgnoreZOrder = false;
         card.m_Cost = Label(visual.Transform, "Cost", Body, "", at + new Vector2(30f, -250f), CardDepth - 10f, Gold);
