@@ -24,6 +24,8 @@ public sealed record AppOptions
           --games N          games to play with --autoplay (default 10)
           --fast             with --autoplay: no waiting (dice land at once, counters and effects end at once)
           --remote-config FILE  a local JSON file of remote settings (default: none)
+          --ads MODE         how the stand-in advert network answers: fill (default), no-fill, slow
+          --offline          start with the network unreachable
           --replay FILE      play the timed input of FILE on the game clock (frames of 1/60 s)
           --record FILE      write the session's input to FILE in the --replay form
           --verbose          print every log category to standard error
@@ -37,6 +39,8 @@ public sealed record AppOptions
     public string? ScreenshotPath { get; init; }
     public bool Headless { get; init; }
     public string? RemoteConfigFile { get; init; }
+    public string? AdvertStandIn { get; init; }
+    public bool Offline { get; init; }
     public bool Help { get; init; }
     public string? ReplayFile { get; init; }
     public string? RecordFile { get; init; }
@@ -81,6 +85,8 @@ public sealed record AppOptions
                 "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
                 "--headless" => options with { Headless = Flag(name, inline) },
                 "--remote-config" => options with { RemoteConfigFile = NonEmpty(name, Value()) },
+                "--ads" => options with { AdvertStandIn = AdvertMode(name, Value()) },
+                "--offline" => options with { Offline = Flag(name, inline) },
                 "--help" or "-h" => options with { Help = Flag(name, inline) },
                 "--autoplay" => options with { Autoplay = NonEmpty(name, Value()) },
                 "--games" => options with { Games = Integer(name, Value(), 1) },
@@ -125,6 +131,9 @@ public sealed record AppOptions
         var eq = arg.IndexOf('=', StringComparison.Ordinal);
         return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
     }
+
+    private static string AdvertMode(string name, string value) =>
+        value is "fill" or "no-fill" or "slow" ? value : throw new UsageException($"{name}: '{value}' is not one of fill, no-fill, slow");
 
     private static bool Flag(string name, string? inline) =>
         inline is null ? true : throw new UsageException($"{name} takes no value");

@@ -104,6 +104,8 @@ public static class Program
             Clock = env.Clock,
             Scenes = scenes,
             RemoteConfigFile = options.RemoteConfigFile ?? "",
+            AdvertStandIn = options.AdvertStandIn ?? "",
+            InternetReachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
         };
 
         int? frames = options.FrameLimit ?? (session.Scripted ? null : AppOptions.DefaultFrames);
@@ -140,7 +142,11 @@ public static class Program
             Log = new WarningLogSink(ConsoleLogSink.Shared),
             Scenes = scenes,
         });
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var code = AutoplayRun.Run(host, player, options.GameCount, env.Out);
+        double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        env.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{options.GameCount} games in {seconds:F2} s, {options.GameCount / Math.Max(seconds, 1e-9):F1} games per second"));
         host.World.Quit();
         return code;
     }

@@ -27,6 +27,21 @@ public class AppOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--ads", "slow" }, "slow", false)]
+    [InlineData(new[] { "--ads=no-fill", "--offline" }, "no-fill", true)]
+    [InlineData(new string[0], null, false)]
+    public void The_stand_in_network_s_mode_and_the_network_are_read(string[] args, string? mode, bool offline)
+    {
+        AppOptions options = AppOptions.Parse(args);
+        Assert.Equal(mode, options.AdvertStandIn);
+        Assert.Equal(offline, options.Offline);
+    }
+
+    [Fact]
+    public void An_unknown_stand_in_mode_is_refused() =>
+        Assert.Equal("--ads: 'sometimes' is not one of fill, no-fill, slow", Assert.Throws<UsageException>(() => AppOptions.Parse(["--ads", "sometimes"])).Message);
+
+    [Theory]
     [InlineData(new[] { "--autoplay", "180" }, "180", AppOptions.DefaultGames)]
     [InlineData(new[] { "--autoplay=RNG", "--games", "3", "--seed", "9" }, "RNG", 3)]
     public void Autoplay_takes_a_mode_and_a_number_of_games(string[] args, string mode, int games)
@@ -35,6 +50,16 @@ public class AppOptionsTests
 
         Assert.Equal(mode, options.Autoplay);
         Assert.Equal(games, options.GameCount);
+        Assert.False(options.Fast);
+    }
+
+    [Fact]
+    public void Fast_autoplay_is_a_flag()
+    {
+        var options = AppOptions.Parse(["--autoplay", "tumblegrid", "--fast", "--games", "5"]);
+
+        Assert.True(options.Fast);
+        Assert.Equal(5, options.GameCount);
     }
 
     [Theory]
@@ -63,6 +88,8 @@ public class AppOptionsTests
     [InlineData(new[] { "--autoplay", "180", "--frames", "9" }, "--autoplay picks its own scene and length; it can't be combined with --scene, --frames or --screenshot")]
     [InlineData(new[] { "--games", "4" }, "--games needs --autoplay")]
     [InlineData(new[] { "--autoplay", "180", "--games", "0" }, "--games: '0' is not a positive whole number")]
+    [InlineData(new[] { "--fast" }, "--fast needs --autoplay")]
+    [InlineData(new[] { "--autoplay", "tumblegrid", "--fast=1" }, "--fast takes no value")]
     public void Bad_command_lines_name_the_problem(string[] args, string message)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(args));

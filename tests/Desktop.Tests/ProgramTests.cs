@@ -22,7 +22,8 @@ public class ProgramTests
     [Theory]
     [InlineData(new[] { "--frames", "x" }, "Dicebox: --frames: 'x' is not a positive whole number")]
     [InlineData(new[] { "--window" }, "Dicebox: unknown option '--window' (see --help)")]
-    [InlineData(new[] { "--autoplay", "chess" }, "Dicebox: unknown mode 'chess' for --autoplay (known: 180)")]
+    [InlineData(new[] { "--autoplay", "chess" }, "Dicebox: unknown mode 'chess' for --autoplay (known: 180, tumblegrid)")]
+    [InlineData(new[] { "--autoplay", "180", "--fast" }, "Dicebox: --fast is not offered by the '180' player")]
     public void Bad_command_lines_exit_2_with_one_line(string[] args, string line)
     {
         var (code, _, error) = Run(args, new Dictionary<string, string?> { ["DISPLAY"] = ":0" });
@@ -48,7 +49,7 @@ public class ProgramTests
         var (code, output, _) = Run(["--help"], []);
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--autoplay", "--games" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--scene", "--frames", "--screenshot", "--headless", "--autoplay", "--games", "--fast" })
         {
             Assert.Contains(option, output);
         }

@@ -39,7 +39,7 @@ public sealed class ReplayProgramTests : IDisposable
     [Fact]
     public void A_headless_replay_runs_to_its_quit_line_and_a_recording_of_it_reads_the_same()
     {
-        string script = Write("session.txt", "# open 180 and leave with Escape\n3.5 tap 0 0\n4.5 tap 0 50\n7 key Escape\n8.5 quit\n");
+        string script = Write("session.txt", "# past the start advert, open 180 and leave with Escape\n2.9 tap 0 -1450\n3.5 tap 0 0\n4.5 tap 0 50\n7 key Escape\n8.5 quit\n");
         string recorded = Path.Combine(m_Folder, "recorded.txt");
         var error = new StringWriter();
 
@@ -47,7 +47,7 @@ public sealed class ReplayProgramTests : IDisposable
 
         Assert.True(code == 0, error.ToString());
         string[] lines = File.ReadAllLines(recorded);
-        Assert.Equal(["3.5 tap 0 0", "4.5 tap 0 50", "7 key Escape", "8.5 quit"], lines.Skip(1));
+        Assert.Equal(["2.9 tap 0 -1450", "3.5 tap 0 0", "4.5 tap 0 50", "7 key Escape", "8.5 quit"], lines.Skip(1));
         Assert.StartsWith("#", lines[0], StringComparison.Ordinal);
     }
 

@@ -13,11 +13,15 @@ public class TitleWindowTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan AppLimit = TimeSpan.FromMinutes(2);
 
-    /// <summary>Taps at design points: the what's-new OK, the info button and CLOSE, the settings button and CLOSE, the 180 button.</summary>
+    /// <summary>
+    /// Taps at design points: the start advert's continue button, the what's-new OK, the info button and CLOSE, the
+    /// settings button and CLOSE, the 180 button.
+    /// </summary>
     private const string Script =
         """
         # splash, title, information, settings and the 180 page
         0.6 screenshot title-splash.png
+        2.9 tap 0 -1450
         3.5 tap 0 0
         4.4 screenshot title-title.png
         4.5 tap -820 -1480
@@ -96,7 +100,7 @@ public class TitleWindowTests(ITestOutputHelper output)
         string folder = AppContext.BaseDirectory;
         string script = Path.Combine(folder, "title-small.txt");
         string shot = Path.Combine(folder, "title-small.png");
-        File.WriteAllText(script, "3.5 tap 0 0\n4.4 screenshot title-small.png\n4.5 quit\n");
+        File.WriteAllText(script, "2.9 tap 0 -1450\n3.5 tap 0 0\n4.4 screenshot title-small.png\n4.5 quit\n");
         File.Delete(shot);
         string data = Path.Combine(Path.GetTempPath(), $"dicebox-title-small-{Guid.NewGuid():N}");
         Directory.CreateDirectory(data);
@@ -130,7 +134,7 @@ public class TitleWindowTests(ITestOutputHelper output)
 
         string folder = AppContext.BaseDirectory;
         string script = Path.Combine(folder, "title-fullscreen.txt");
-        File.WriteAllText(script, "3.5 tap 0 0\n4 key F11\n5 screenshot title-fullscreen.png\n5.5 key F11\n6.5 screenshot title-windowed.png\n7 quit\n");
+        File.WriteAllText(script, "2.9 tap 0 -1450\n3.5 tap 0 0\n4 key F11\n5 screenshot title-fullscreen.png\n5.5 key F11\n6.5 screenshot title-windowed.png\n7 quit\n");
         string data = Path.Combine(Path.GetTempPath(), $"dicebox-title-f11-{Guid.NewGuid():N}");
         try
         {

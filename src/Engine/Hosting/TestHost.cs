@@ -42,6 +42,8 @@ public sealed class TestHost : IDisposable
             Clock = given.Clock ?? Clock,
             Scenes = given.Scenes,
             RemoteConfigFile = given.RemoteConfigFile,
+            AdvertStandIn = given.AdvertStandIn,
+            InternetReachability = given.InternetReachability,
             VersionAssembly = given.VersionAssembly,
         };
         World = new World(worldOptions);

@@ -30,6 +30,12 @@ public sealed class WorldOptions
     /// <summary>A local JSON file that stands in for the remote-configuration service; empty means it holds none.</summary>
     public string RemoteConfigFile { get; set; } = "";
 
+    /// <summary>How the desktop stand-in advert network answers: "fill" (or empty), "no-fill" or "slow".</summary>
+    public string AdvertStandIn { get; set; } = "";
+
+    /// <summary>The network reachability the platform reports at start.</summary>
+    public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+
     public SceneRegistry Scenes { get; set; } = new();
 
     /// <summary>The assembly whose version <see cref="Application.Version"/> reports; null uses the entry assembly.</summary>

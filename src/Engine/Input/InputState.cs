@@ -63,9 +63,6 @@ public sealed class InputState
     /// <summary>Any key or mouse button went down this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 
-    /// <summary>Sees every event as it is queued (after repeats are dropped), for an input recorder.</summary>
-    public event Action<InputEvent>? Observer;
-
     /// <summary>Input events queued for the coming frames, oldest first.</summary>
     public int QueuedEventCount => _queue.Count;
 
@@ -115,7 +112,6 @@ public sealed class InputState
         }
 
         _queue.Add(e);
-        Observer?.Invoke(e);
     }
 
     /// <summary>Feeds the mouse: position in game-area pixels (bottom-left origin, y up), the primary button, and whether the cursor is over the game area.</summary>

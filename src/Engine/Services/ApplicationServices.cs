@@ -19,6 +19,7 @@ public sealed class ApplicationServices
     {
         _world = world;
         _urlOpener = options.UrlOpener;
+        InternetReachability = options.InternetReachability;
         Clock = clock;
         _versionAssembly = options.VersionAssembly ?? Assembly.GetEntryAssembly() ?? typeof(World).Assembly;
         _dataDirectory = string.IsNullOrEmpty(options.DataDirectory) ? DefaultDataDirectory() : Path.GetFullPath(options.DataDirectory);
@@ -71,7 +72,7 @@ public sealed class ApplicationServices
     /// <summary>A stable id for this installation: created once and kept in the data directory.</summary>
     public string DeviceUniqueIdentifier => _deviceId ??= LoadOrCreateDeviceId();
 
-    public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    public NetworkReachability InternetReachability { get; set; }
 
     public int TargetFrameRate { get; set; } = 60;
 

@@ -11,10 +11,21 @@ public sealed partial class CAdmob
         {
             Util.Log(this, "[ AdMob: Show Banner ]", null, Logging._LogType.General);
             m_BannerView.Show();
+            m_BannerHidden = false;
         }
     }
 
-    public override void HideBanner() => m_BannerView?.Hide();
+    public override void HideBanner()
+    {
+        if (m_BannerView is not null)
+        {
+            m_BannerView.Hide();
+            m_BannerHidden = true;
+        }
+    }
+
+    /// <summary>A banner view exists and has not been hidden (it shows itself once loaded).</summary>
+    public bool IsBannerShown() => m_BannerView is not null && !m_BannerHidden;
 
     public void HandleBannerLoaded()
     {
@@ -100,6 +111,7 @@ public sealed partial class CAdmob
             AdSize size = SizeFor(chosen.m_BannerType);
             IBannerView view = Sdk.CreateBannerView(unitId, size, PositionFor(Front));
             m_BannerView = view;
+            m_BannerHidden = false;
             view.Loaded += HandleBannerLoaded;
             view.LoadFailed += HandleBannerFailedToLoad;
 

@@ -54,6 +54,7 @@ public sealed partial class CAdmob : CBaseAdvert
     public IAdsSdk? m_AdsSdk;
 
     private Action<AdAppState>? m_AppStateListener;
+    private bool m_BannerHidden;
 
     private static CAdMediationServer? Front => CAdMediationServer.Instance;
 

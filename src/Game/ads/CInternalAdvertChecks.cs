@@ -74,7 +74,8 @@ public sealed class CInternalAdvertChecks : Behaviour
         if (NetworkReachable)
         {
             GDPRConsent._AdvertState state = State;
-            if ((state == GDPRConsent._AdvertState.AdvertsAllowed || state == GDPRConsent._AdvertState.None) && !m_AdmobComp.IsBannerVisible())
+            // Whether it is on screen, not only whether it exists: a banner hidden while the network was gone comes back.
+            if ((state == GDPRConsent._AdvertState.AdvertsAllowed || state == GDPRConsent._AdvertState.None) && !m_AdmobComp.IsBannerShown())
             {
                 m_AdmobComp.ShowBanner();
             }

@@ -12,6 +12,9 @@ public sealed class CMain : Behaviour
     public const float InputHold = 1.5f;
     public const string PauseDialogName = "pauseDialog";
 
+    /// <summary>The pool of short-lived effects that never outlive the page they were shown on.</summary>
+    public const string BubblePool = "bubble";
+
     public CTitle? m_TitleComp;
     public GameObject? m_CloseButton;
     public CTumblegrid? m_TumblegridComp;
@@ -56,10 +59,20 @@ public sealed class CMain : Behaviour
         FadeOff(m_RNG);
     }
 
-    /// <summary>Fades the HUD and every game page out, without asking.</summary>
+    /// <summary>Fades the HUD and every game page out, without asking; in Tumblegrid the card row and the boosters go first.</summary>
     public void ForceCloseGame()
     {
         Util.Log(this, "[ Game Closed: " + GameType + " ]", GameObject, Logging._LogType.Game);
+        if (GameType == CTitle._GameType.Tumblegrid && Exists(m_TumblegridComp))
+        {
+            if (Exists(m_TumblegridComp.m_CardManagerComp))
+            {
+                m_TumblegridComp.m_CardManagerComp.HideCards();
+            }
+
+            m_TumblegridComp.CloseGame();
+        }
+
         FadeOff(m_Hud);
         FadeOff(m_180);
         FadeOff(m_RNG);
@@ -100,6 +113,11 @@ public sealed class CMain : Behaviour
             m_Highscore = ulong.TryParse(Prefs.GetString(CPrefKeys.TumblegridHighscore), out ulong stored) ? stored : 0;
         }
     }
+
+    protected override void OnDisable() => HideBubbles();
+
+    /// <summary>Every pooled bubble goes, on the title page's steps and when the container closes.</summary>
+    public static void HideBubbles() => CPoolManager.Instance?.HideAll(BubblePool);
 
     protected override void FixedUpdate()
     {

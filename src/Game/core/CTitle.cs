@@ -168,18 +168,23 @@ public sealed class CTitle : Behaviour
             front.AllowRewardedLoad(RewardedLoadDelay);
             m_AdvertsInitialised = true;
         }
+
+        CMain.HideBubbles();
     }
 
-    /// <summary>Formats a record only when it changed, so the steady refresh allocates nothing.</summary>
+    /// <summary>
+    /// Formats a record only when it changed, so the steady refresh allocates nothing. A label that has not built
+    /// itself yet has no font to lay a text out with; it gets the record at the next refresh.
+    /// </summary>
     private void ShowRecords()
     {
-        if (m_ShownHighscore != m_Highscore && Exists(m_TumblegridHighScore))
+        if (m_ShownHighscore != m_Highscore && Exists(m_TumblegridHighScore) && m_TumblegridHighScore.IsIntialised)
         {
             m_TumblegridHighScore.SetText(m_Highscore.ToString(RecordFormat, CultureInfo.InvariantCulture));
             m_ShownHighscore = m_Highscore;
         }
 
-        if (m_ShownLowest != m_LowestBestValue && Exists(m_180PlummetLowestValue))
+        if (m_ShownLowest != m_LowestBestValue && Exists(m_180PlummetLowestValue) && m_180PlummetLowestValue.IsIntialised)
         {
             m_180PlummetLowestValue.SetText(m_LowestBestValue.ToString(RecordFormat, CultureInfo.InvariantCulture));
             m_ShownLowest = m_LowestBestValue;

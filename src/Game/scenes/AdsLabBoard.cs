@@ -11,7 +11,7 @@ namespace Dicebox.Scenes;
 public sealed class AdsLabBoard : Behaviour
 {
     public const string LogPrefix = "[ AdsLab ]";
-    public const float SlowFillSeconds = 8f;
+    public const float SlowFillSeconds = CAdsStandIn.SlowFillSeconds;
 
     public static readonly string[] FailureNames = ["none", "loads fail", "slow fill", "shows fail"];
 

@@ -19,5 +19,7 @@ public static class GameScenes
         registry.Register(RngLabScene.Name, RngLabScene.Build);
         registry.Register(AdsLabScene.Name, AdsLabScene.Build);
         registry.Register(TumblegridLabScene.Name, TumblegridLabScene.Build);
+        registry.Register(MainGameScene.Name, MainGameScene.Build);
+        registry.Register(TumblegridShowcase.SceneName, TumblegridShowcase.Build);
     }
 }

@@ -29,6 +29,7 @@ public static class MainScene
         MainAdvertsBuilder.Build(parts);
 
         // The game pages are filled here, each by its own builder, before the fades list their graphics.
+        TumblegridPage.BuildInMain(parts, audio);
         parts.OneEighty.Forward(Page180.ClickLists(Page180.Build(parts.OneEighty.Root, parts.Camera, parts.CloseButton, audio, parts.Tutorials)));
         parts.Rng.Forward([PageRNG.ClickList(PageRNG.Build(parts.Rng.Root, parts.Camera, audio, parts.Tutorials))]);
 

@@ -22,6 +22,7 @@ public static class TumblegridLabScene
         Camera camera = root.m_2DCameraArray[0].m_Camera!;
         var page = new GameObject(PageName);
         TumblegridPage.Parts parts = TumblegridPage.Build(page, camera);
+        AudioBuilder.WireGamePage(page, AudioBuilder.Build());
         root.m_ProcessGenericClicks.Add(parts.ClickList.GameObject);
         FirstRoll lab = page.AddComponent<FirstRoll>();
         lab.m_Game = parts.Game;

@@ -14,7 +14,8 @@ namespace DiceboxTests.Ads;
 /// </summary>
 internal sealed class AdsLabRig : IDisposable
 {
-    public AdsLabRig(Action<AdsLabScene.Parts>? _configure = null, string _remoteConfigFile = "", string _dataDirectory = "", IUrlOpener? _urlOpener = null)
+    public AdsLabRig(Action<AdsLabScene.Parts>? _configure = null, string _remoteConfigFile = "", string _dataDirectory = "", IUrlOpener? _urlOpener = null,
+        string _advertMode = "", NetworkReachability _reachability = NetworkReachability.ReachableViaLocalAreaNetwork)
     {
         var scenes = new SceneRegistry();
         GameScenes.Register(scenes);
@@ -26,6 +27,8 @@ internal sealed class AdsLabRig : IDisposable
             RemoteConfigFile = _remoteConfigFile,
             DataDirectory = _dataDirectory,
             UrlOpener = _urlOpener,
+            AdvertStandIn = _advertMode,
+            InternetReachability = _reachability,
         });
         World.LoadScene(AdsLabScene.Name);
         Parts = AdsLabScene.Of(World)!;

@@ -182,6 +182,31 @@ public class AdvertFrontTests
         Assert.False(clicks.m_Enable);
     }
 
+    [Fact]
+    public void A_banner_hidden_while_the_network_was_gone_comes_back_at_the_next_check()
+    {
+        using var lab = new AdsLabRig();
+        lab.StartAdverts();
+        lab.RunUntil(() => lab.Network.IsBannerDrawn, "the banner");
+        lab.Online = false;
+        lab.RunUntil(() => lab.Parts.Ads.NoWifiBanner.ActiveSelf, "the offline banner", 400);
+        Assert.False(lab.Network.IsBannerDrawn);
+
+        lab.Online = true;
+        lab.RunUntil(() => lab.Network.IsBannerDrawn, "the banner to come back", 400);
+        Assert.False(lab.Parts.Ads.NoWifiBanner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_damaged_stored_fullscreen_count_is_logged_and_the_adverts_start_anyway()
+    {
+        using var lab = new AdsLabRig();
+        Prefs.SetString(CAdMediationServer.FullscreenCounterKey, "lots");
+        lab.RunUntil(() => lab.Front.AdvertsInitialised, "the adverts to initialise");
+        Assert.Equal(0, lab.Front.m_GenericSettings.m_StartCounterOffset);
+        Assert.Equal(1, lab.Count("'fullscreenCounter' holds 'lots', not a count; keeping 0"));
+    }
+
     internal static CSprite FindButton(GameObject _page, string _name) =>
         _page.GetComponentsInChildren<CSprite>(true).First(s => s.Name == _name);
 }

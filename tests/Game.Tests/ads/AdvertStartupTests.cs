@@ -81,4 +81,34 @@ public class AdvertStartupTests
         Assert.Equal(0f, lab.Network.m_FillDelaySeconds);
         Assert.Contains("Failures shows fail", lab.Board.m_Status!.m_Settings.m_UnmodifiedText, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void With_no_fill_the_start_up_still_hears_both_app_open_lists_and_no_page_comes()
+    {
+        using var lab = new AdsLabRig(_advertMode: "no-fill");
+        lab.RunUntil(() => lab.Count("app-open closed") == 1 && lab.Count("app-open loaded") == 1, "both app-open lists");
+        lab.RunFor(3f);
+        Assert.Null(lab.Network.Showing);
+        Assert.False(lab.Network.IsBannerDrawn);
+    }
+
+    [Fact]
+    public void A_slow_network_fills_the_app_open_advert_eight_seconds_after_asking()
+    {
+        using var lab = new AdsLabRig(_advertMode: "slow");
+        lab.RunUntil(() => lab.Network.Requests.Any(r => r.StartsWith("AppOpen", StringComparison.Ordinal)), "the app-open request");
+        double asked = lab.World.Time.FixedSeconds;
+        lab.RunUntil(() => lab.Network.Showing == CAdsStandIn._Kind.AppOpen, "the app-open page", 900);
+        Assert.InRange(lab.World.Time.FixedSeconds - asked, 7.9, 8.2);
+    }
+
+    [Fact]
+    public void Started_offline_the_advert_side_shows_the_offline_banner_and_no_advert()
+    {
+        using var lab = new AdsLabRig(_reachability: NetworkReachability.NotReachable);
+        lab.RunUntil(() => lab.Parts.Ads.NoWifiBanner.ActiveSelf, "the offline banner");
+        lab.RunFor(3f);
+        Assert.Null(lab.Network.Showing);
+        Assert.False(lab.Parts.Consent.RemoteSettings.InitialisedRemoteSettings);
+    }
 }

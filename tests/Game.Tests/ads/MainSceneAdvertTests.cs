@@ -28,21 +28,19 @@ public sealed class MainSceneAdvertTests : IDisposable
     public void Dispose() => m_Game.Dispose();
 
     [Fact]
-    public void The_app_open_advert_comes_over_the_title_and_holds_its_buttons_until_it_is_closed()
+    public void The_game_starts_without_an_app_open_advert_and_the_adverts_come_up_behind_the_title()
     {
-        Host.RunUntil(() => Network.Showing == CAdsStandIn._Kind.AppOpen, 600, "the app-open advert");
+        Host.RunUntil(() => Adverts.Ads.Front.AdvertsInitialised, 600, "the adverts to initialise");
         World.MakeCurrent();
         Assert.Same(Adverts.Ads.Front, World.GetSingleton<IAdvertFront>());
-        Assert.True(CGameManager.Instance!.m_TitleComp!.GameObject.ActiveSelf);
-        Assert.False(CGameManager.Instance.m_TitleClickList!.m_Enable);
-        Wait(0.4f);
-
-        Tap(Adverts.Ads.AppOpenContinue.Transform.Position);
-        Wait(0.1f);
-        Assert.Null(Network.Showing);
-        Host.RunUntil(() => CDialogManager.Instance!.isOpen(TutorialsBuilder.WhatsNew), 240, "the what's-new panel");
-        World.MakeCurrent();
         Assert.Equal(1, m_Game.Logs.Count(l => l.Contains("app-open closed", StringComparison.Ordinal)));
+        Assert.Equal(1, m_Game.Logs.Count(l => l.Contains("app-open loaded", StringComparison.Ordinal)));
+        Host.RunUntil(() => Network.IsBannerDrawn, 600, "the banner");
+        World.MakeCurrent();
+        Assert.Null(Network.Showing);
+        Assert.DoesNotContain(Network.Requests, r => r.StartsWith("AppOpen", StringComparison.Ordinal));
+        Assert.True(CGameManager.Instance!.m_TitleComp!.GameObject.ActiveSelf);
+        Assert.True(Adverts.Ads.Backdrop.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -85,11 +83,31 @@ public sealed class MainSceneAdvertTests : IDisposable
         Assert.False(CGameManager.Instance.m_TitleClickList!.m_Enable);
     }
 
+    [Fact]
+    public void Coming_back_to_the_title_from_a_game_shows_an_interstitial_whose_close_gives_the_title_back()
+    {
+        CloseAppOpenAndWhatsNew();
+        Host.RunUntil(() => Adverts.Ads.Admob.IsFullscreenLoaded(), 600, "an interstitial to load");
+        World.MakeCurrent();
+        CGameManager manager = CGameManager.Instance!;
+        Tap(new Vector3(TitlePageBuilder.ButtonOf(CTitle._GameType.RNG), 0f));
+        Host.RunUntil(() => manager.m_MainComp!.GameObject.ActiveSelf, 120, "the game page");
+        Wait(2f);
+        Tap(new Vector3(MainContainerBuilder.CloseButtonPosition, 0f));
+        Host.RunUntil(() => Network.Showing == CAdsStandIn._Kind.Interstitial, 240, "the interstitial on the way back");
+        World.MakeCurrent();
+        Assert.True(manager.m_TitleComp!.GameObject.ActiveSelf);
+        Assert.False(manager.m_TitleClickList!.m_Enable);
+
+        Wait(3.6f);
+        Tap(new Vector3(AdsBuilder.CloseButtonPosition, 0f));
+        Wait(0.4f);
+        Assert.Null(Network.Showing);
+        Assert.True(manager.m_TitleClickList.m_Enable);
+    }
+
     private void CloseAppOpenAndWhatsNew()
     {
-        Host.RunUntil(() => Network.Showing == CAdsStandIn._Kind.AppOpen, 600, "the app-open advert");
-        Wait(0.4f);
-        Tap(Adverts.Ads.AppOpenContinue.Transform.Position);
         Host.RunUntil(() => CDialogManager.Instance!.isOpen(TutorialsBuilder.WhatsNew), 240, "the what's-new panel");
         Wait(1.1f);
         TapButton(TutorialsBuilder.WhatsNew + "OK");

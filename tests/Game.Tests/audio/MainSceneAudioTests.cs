@@ -33,6 +33,21 @@ public sealed class MainSceneAudioTests : IDisposable
     }
 
     [Fact]
+    public void The_music_plays_on_while_the_window_is_out_of_focus()
+    {
+        using var game = new TitleGame(m_Data.Path);
+        game.DismissWhatsNew();
+        AudioSource music = Library.IsPlaying(AudioBuilder.MusicMenu)!.Source!;
+
+        game.Host.SetFocus(false);
+        game.Wait(25f);
+
+        Assert.True(music.IsPlaying);
+        Assert.Same(music, Library.IsPlaying(AudioBuilder.MusicMenu)!.Source);
+        game.Host.SetFocus(true);
+    }
+
+    [Fact]
     public void Buttons_click_and_the_settings_dialog_swishes_open()
     {
         using var game = new TitleGame(m_Data.Path);

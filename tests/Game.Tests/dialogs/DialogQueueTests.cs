@@ -173,6 +173,22 @@ public sealed class DialogQueueTests : IDisposable
         Assert.Equal(["allowed", "allowed", "allowed", "disallowed", "allowed"], rig.Calls.Where(call => call.Contains("allowed", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("tutorialRngPage|0", 2)]
+    [InlineData("tutorialRngPage|-1", 2)]
+    [InlineData("tutorialRngPage|0.5", 26)]
+    public void A_tutorial_page_asked_for_without_a_delay_is_requested_at_the_next_step(string _request, int _steps)
+    {
+        using var rig = new DialogRig(m_Data.Path, r => r.AddQueueDialog("tutorialRngPage"));
+
+        rig.Tutorials.ShowPage(_request);
+        rig.Steps(_steps);
+        Assert.False(rig.Queue.isOpen("tutorialRngPage"));
+        rig.Steps(1);
+
+        Assert.True(rig.Queue.isOpen("tutorialRngPage"));
+    }
+
     private static void OpenAndClose(DialogRig _rig, string _name)
     {
         _rig.Queue.ShowDialog(_name);

@@ -47,9 +47,6 @@ public sealed class ReplayTests : IDisposable
         using var recorder = new InputScriptRecorder(game.World, Design, game.Host.FrameSeconds);
         TestHostSteps steps = new(game);
         game.Host.RunUntil(() => CDialogManager.Instance?.isOpen(TutorialsBuilder.WhatsNew) == true, 300, "the what's-new panel");
-        game.Host.RunUntil(() => Array.Exists(EngineObject.FindObjectsOfType<CAdsStandIn>(), n => n.Showing is not null), 360, "the app-open advert");
-        steps.Wait(0.6f);
-        steps.Tap(AdsBuilder.ArtButtonPosition);
         steps.Wait(1.1f);
         steps.Tap(TutorialsBuilder.WhatsNewOk);
         steps.Wait(0.6f);
@@ -70,6 +67,9 @@ public sealed class ReplayTests : IDisposable
         steps.Wait(0.6f);
         steps.Tap(TitlePageBuilder.ButtonOf(CTitle._GameType.Tumblegrid));
         steps.Wait(2f);
+        // A first Tumblegrid game opens with its how-to page.
+        steps.Tap(ButtonPosition(game, CTumblegrid.InformationDialog + "LET'SGO"));
+        steps.Wait(0.6f);
         steps.Tap(MainContainerBuilder.CloseButtonPosition);
         steps.Wait(0.5f);
 

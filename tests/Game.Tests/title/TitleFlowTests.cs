@@ -20,6 +20,9 @@ public sealed class TitleFlowTests : IDisposable
         Assert.Equal(["banner 0.25", "fullscreen 3", "rewarded 5"], game.Adverts.Allowed);
         game.DismissWhatsNew();
 
+        // A returning player: the game's one-time introduction was shown before.
+        Prefs.SetString(GameDialogsBuilder.InformationDialogKey, CHelpManager.ShownMark);
+
         game.OpenGame(CTitle._GameType.Tumblegrid);
         Assert.False(game.Title.GameObject.ActiveSelf);
         Assert.True(game.IsShown(MainContainerBuilder.TumblegridPageName));
@@ -53,6 +56,7 @@ public sealed class TitleFlowTests : IDisposable
         Assert.Equal(1, game.Adverts.Fullscreens);
         Assert.Contains(game.Game.Logs, line => line.EndsWith("[ Game Opened: Tumblegrid ]", StringComparison.Ordinal));
         Assert.Contains(game.Game.Logs, line => line.EndsWith("[ Dialog Open: pauseDialog ]", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Game.Logs, line => line.Contains("Error", StringComparison.OrdinalIgnoreCase));
     }
 
     [Theory]
@@ -154,6 +158,26 @@ public sealed class TitleFlowTests : IDisposable
         using var restarted = new TitleGame(m_Data.Path);
         restarted.Wait(0.2f);
         Assert.True(restarted.Title.m_ToggleComp!.IsOn);
+    }
+
+    [Fact]
+    public void A_bubble_taken_from_the_pool_is_gone_at_the_title_pages_next_step()
+    {
+        using var game = new TitleGame(m_Data.Path);
+        CPoolManager pool = game.Game.Add<CPoolManager>("PoolManager", p =>
+        {
+            var template = new GameObject("BubbleTemplate");
+            template.SetActive(false);
+            p.m_Templates.Add(new CPoolTemplate { m_Name = CMain.BubblePool, m_Amount = 2, m_Object = template });
+        });
+        game.Host.RunUntil(() => pool.finishedProcessing, 120, "the pool to be built");
+        game.World.MakeCurrent();
+
+        CPoolItem bubble = pool.GetNextFromGroupAndShow(CMain.BubblePool, System.Numerics.Vector3.Zero)!;
+        Assert.True(bubble.m_Object!.ActiveSelf);
+        game.Game.RunFixedSteps(1);
+
+        Assert.False(bubble.m_Object.ActiveSelf);
     }
 
     [Fact]

@@ -134,6 +134,9 @@ public sealed class TitlePagesTests : IDisposable
     {
         using var game = new TitleGame(m_Data.Path);
         game.DismissWhatsNew();
+
+        // A returning player: the game's one-time introduction was shown before.
+        Prefs.SetString(GameDialogsBuilder.InformationDialogKey, CHelpManager.ShownMark);
         game.OpenGame(CTitle._GameType.Tumblegrid);
         game.Wait(CMain.InputHold);
 

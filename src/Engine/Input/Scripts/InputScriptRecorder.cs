@@ -4,10 +4,10 @@ using System.Text;
 namespace Dicebox.Engine;
 
 /// <summary>
-/// Writes a session's input as an input script: it watches the events queued into a world's input and turns a
-/// press and release of the primary button into a tap (or a drag when the pointer moved between them) and every
-/// key that goes down into a key line, each timed at the end of the frame that takes it. <see cref="Finish"/>
-/// adds the quit line, so a replay ends where the session did.
+/// Writes a session's input as an input script: it watches the events each frame of a world takes from its input
+/// queue and turns a press and release of the primary button into a tap (or a drag when the pointer moved between
+/// them) and every key that goes down into a key line, each timed at the end of the frame that took it, which is
+/// the frame a replay queues it for. <see cref="Finish"/> adds the quit line, so a replay ends where the session did.
 /// </summary>
 public sealed class InputScriptRecorder : IDisposable
 {
@@ -16,7 +16,7 @@ public sealed class InputScriptRecorder : IDisposable
 
     private readonly World _world;
     private readonly Vector2 _designSize;
-    private readonly float _frameSeconds;
+    private readonly float _minimumDrag;
     private readonly StringBuilder _text = new();
     private bool _pressed;
     private bool _moved;
@@ -25,15 +25,15 @@ public sealed class InputScriptRecorder : IDisposable
     private Vector2 _pointer;
     private bool _finished;
 
-    /// <param name="frameSeconds">The frame length the replay runs at; an event is timed at the end of the frame it goes into.</param>
+    /// <param name="frameSeconds">The frame length the replay runs at: the shortest drag it writes.</param>
     public InputScriptRecorder(World world, Vector2 designSize, float frameSeconds)
     {
         ArgumentNullException.ThrowIfNull(world);
         _world = world;
         _designSize = designSize;
-        _frameSeconds = frameSeconds;
+        _minimumDrag = frameSeconds;
         _text.Append(InputScript.Header).Append('\n');
-        world.Input.Observer += Observe;
+        world.Input.EventTaken += Observe;
     }
 
     /// <summary>The script so far.</summary>
@@ -45,7 +45,7 @@ public sealed class InputScriptRecorder : IDisposable
         if (!_finished)
         {
             _finished = true;
-            _world.Input.Observer -= Observe;
+            _world.Input.EventTaken -= Observe;
             Line(_world.Time.Seconds).Append("quit\n");
         }
 
@@ -56,7 +56,8 @@ public sealed class InputScriptRecorder : IDisposable
 
     private void Observe(InputEvent e)
     {
-        double seconds = _world.Time.Seconds + _frameSeconds;
+        // Taken at the start of a frame, after its clock has moved: the time is that frame's end.
+        double seconds = _world.Time.Seconds;
         Vector2 at = ToDesign(e.Position);
         switch (e.Kind)
         {
@@ -78,7 +79,7 @@ public sealed class InputScriptRecorder : IDisposable
                     if (_moved)
                     {
                         Line(_pressSeconds).Append("drag ").Append(Point(_pressAt)).Append(' ').Append(Point(at)).Append(' ')
-                            .Append(InputScript.Format(Math.Max(seconds - _pressSeconds, _frameSeconds))).Append('\n');
+                            .Append(InputScript.Format(Math.Max(seconds - _pressSeconds, _minimumDrag))).Append('\n');
                     }
                     else
                     {

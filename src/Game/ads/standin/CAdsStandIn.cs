@@ -77,6 +77,20 @@ public sealed class CAdsStandIn : Behaviour, IAdsSdk
 
     public AdPosition? BannerPosition => m_Banner?.Position;
 
+    /// <summary>Seconds a "slow" network takes to fill.</summary>
+    public const float SlowFillSeconds = 8f;
+
+    /// <summary>The platform's choice of behaviour: "fill" (or empty) fills every request, "no-fill" none, "slow" late.</summary>
+    public void UseMode(string? _mode)
+    {
+        bool fail = _mode == "no-fill";
+        m_FailBannerLoads = fail;
+        m_FailInterstitialLoads = fail;
+        m_FailRewardedLoads = fail;
+        m_FailAppOpenLoads = fail;
+        m_FillDelaySeconds = _mode == "slow" ? SlowFillSeconds : 0f;
+    }
+
     public void AddAppStateListener(Action<AdAppState> _listener)
     {
         ArgumentNullException.ThrowIfNull(_listener);

@@ -16,6 +16,8 @@ public sealed partial class CCardManager : Behaviour
     public const string CardInformationDialog = "cardInformationDialog";
     public const string ExpensiveCardDialog = "expensiveCardDialog";
     public const string HowToPlayOutline = "howToPlayOutline";
+    public const string RefusedSound = "expensive";
+    public const float RefusedVolume = 0.35f;
 
     public bool m_DidWeBuyLastTime;
     public int m_InitialCardCount = 2;
@@ -313,6 +315,7 @@ public sealed partial class CCardManager : Behaviour
             _slot.Shake();
         }
 
+        CAudioLibrary.Instance?.Play(RefusedSound, false, RefusedVolume);
         Util.Log(this, "[ Card refused (" + _why + "): " + _card.m_Name + " ]", GameObject, Logging._LogType.Game);
     }
 

@@ -56,9 +56,7 @@ public sealed partial class CTumblegrid
     /// <summary>The dice have come to rest: groups, cell values, scores, the next offer and, after the last roll, the end.</summary>
     public void RollFinished()
     {
-        CheckForGroups(false);
-        CalculateDiceValues();
-        CheckForGroups(true);
+        ScoreFaces();
         if (Exists(m_CardManagerComp))
         {
             m_CardManagerComp.PickShowRandomCards(m_CurrentDiceRoll - 1, GetCurrentScore());
@@ -85,6 +83,14 @@ public sealed partial class CTumblegrid
         }
 
         m_PurchaseMultiplier = Math.Max(m_PurchaseMultiplier - 2, 1);
+    }
+
+    /// <summary>Scores the faces now showing: this roll's groups, every cell's value after cards, the group points, booked on the counters.</summary>
+    public void ScoreFaces()
+    {
+        CheckForGroups(false);
+        CalculateDiceValues();
+        CheckForGroups(true);
     }
 
     public void AddToScore(ulong _score) => m_ConcurrentRollScore = Sat.Add(m_ConcurrentRollScore, _score);
@@ -273,9 +279,19 @@ public sealed partial class CTumblegrid
     /// <summary>Opens a help dialog by name through the scene's help manager; without one the request does nothing.</summary>
     internal static void OpenDialog(string _name) => TumblegridDialogs.Open(_name);
 
-    /// <summary>The game's length: 25 or 50 rolls from the title page's toggle; without a game manager it stays as set.</summary>
+    /// <summary>The game's length: 25 or 50 rolls from the title page's toggle; without a game manager or a title page it stays as set.</summary>
     private void ReadGameLength()
     {
+        if (!Exists(CGameManager.Instance))
+        {
+            return;
+        }
+
+        CToggle? toggle = GameObject.GetComponentInParent<CMain>()?.m_TitleComp?.m_ToggleComp;
+        if (Exists(toggle))
+        {
+            m_MaxDiceRolls = toggle.m_State == CToggle._State.Off ? ShortGameRolls : LongGameRolls;
+        }
     }
 
     private void StartBooster(_Booster _type)

@@ -52,7 +52,7 @@ internal static class TumblegridDialogs
             return;
         }
 
-        if (!CloseThroughContainer())
+        if (!CloseThroughContainer(_game))
         {
             GameObject page = _game.GameObject;
             page.SetActive(false);
@@ -60,5 +60,15 @@ internal static class TumblegridDialogs
         }
     }
 
-    private static bool CloseThroughContainer() => false;
+    private static bool CloseThroughContainer(CTumblegrid _game)
+    {
+        CMain? main = _game.GameObject.GetComponentInParent<CMain>();
+        if (!Exists(main))
+        {
+            return false;
+        }
+
+        main.ForceCloseGame();
+        return true;
+    }
 }

@@ -33,13 +33,6 @@ public static class AutoplayInput
         ArgumentNullException.ThrowIfNull(_host);
         _host.RunUntil(() => _host.World.Find(TitlePageBuilder.PageName) is { ActiveSelf: true } && CGameManager.Instance?.m_State == CGameManager._State.Title,
             900, "the title page");
-        // A start shows the app-open advert over the title once the advert side is up.
-        for (int frame = 0; frame < AppOpenWaitFrames && AdvertUp() is null; frame++)
-        {
-            _host.Step();
-        }
-
-        _host.World.MakeCurrent();
         CloseAdvert(_host);
         CloseIfOpen(_host, TutorialsBuilder.WhatsNew, TutorialsBuilder.WhatsNew + "OK", 240);
         _host.RunUntil(() => CDialogManager.Instance is not { IsDialogOpen: true }, MaxWaitFrames, "the dialog queue to settle");
@@ -73,8 +66,6 @@ public static class AutoplayInput
         TapButton(_host, button);
         _host.RunUntil(() => CDialogManager.Instance is not { IsDialogOpen: true }, MaxWaitFrames * 2, _name + " to close");
     }
-
-    private const int AppOpenWaitFrames = 360;
 
     /// <summary>The advert page up now, or null.</summary>
     private static CAdsStandIn? AdvertUp() => Array.Find(EngineObject.FindObjectsOfType<CAdsStandIn>(), n => n.Showing is not null);

@@ -66,6 +66,7 @@ public static class AdsBuilder
 
         CAdsStandIn network = pages.AddComponent<CAdsStandIn>();
         network.m_HalfArea = new Vector2(BootScene.DesignWidth * 0.5f, BootScene.DesignHeight * 0.5f);
+        network.UseMode(World.Current.Options.AdvertStandIn);
         network.m_BannerPage = BuildStandInBanner(pages);
         network.m_InterstitialPage = BuildInterstitial(pages, network, clicks, _gameClickLists, out CSprite interstitialClose);
         network.m_InterstitialCloseButton = interstitialClose.GameObject;

@@ -109,7 +109,8 @@ public static class AudioBuilder
     /// <summary>
     /// Wires the library into the main scene's pages: the menu music on the title page and the game music in the
     /// container, each fading the other out as it comes in (a four-field fade, which stops the faded track), the
-    /// toggle, dialog and game-over sounds, and the settings page's sound controls.
+    /// toggle, dialog and game-over sounds, the settings page's sound controls and the Tumblegrid page's sounds.
+    /// Called once every page is filled.
     /// </summary>
     public static void Wire(MainSceneParts _parts, CAudioLibrary _library)
     {
@@ -133,6 +134,12 @@ public static class AudioBuilder
         _parts.Help.m_OnCloseMessages.Add(Play(_library, DialogClose, DialogVolume));
         _parts.GameManager.m_OnGameOverMessages.Add(Play(_library, GameOver, GameOverVolume));
         WireSettings(_parts.Settings.Transform, _library);
+
+        // The 180 and RNG page builders wire their own dice sounds; the Tumblegrid page gets its sounds here.
+        if (_parts.Tumblegrid?.Root is { } tumblegrid)
+        {
+            WireGamePage(tumblegrid, _library);
+        }
     }
 
     /// <summary>

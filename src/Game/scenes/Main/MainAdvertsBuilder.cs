@@ -20,6 +20,9 @@ public static class MainAdvertsBuilder
         CGenericClickList?[] gameLists =
             [_parts.TitleClicks, _parts.MainClicks, _parts.HudClicks, _parts.DialogClicks, _parts.TitlePagesClicks, _parts.TutorialClicks];
         AdsBuilder.Parts ads = AdsBuilder.Build(root, gameLists);
+        // No app-open unit on the desktop: the game starts (and comes back from another window) without an advert
+        // page over the title; the lists that wait on it still fire. The ads lab keeps one.
+        ads.Admob.m_OpenAtStartDetails.m_AndroidAppID = "";
         ConsentBuilder.Parts consent = ConsentBuilder.Build(root, ads, gameLists);
         LinksBuilder.Parts links = LinksBuilder.Build();
 

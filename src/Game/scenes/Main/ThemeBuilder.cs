@@ -98,7 +98,7 @@ public static class ThemeBuilder
 
     /// <summary>
     /// Wires the themes into the main scene's pages: each theme box of the settings page selects its theme, and
-    /// the title page, the HUD and the game pages are adopted (their result dialogs stay as they are). A game page
+    /// the title page and the game pages are adopted (their result dialogs stay as they are). A game page
     /// that brought a table of its own lets the themes' table show instead.
     /// </summary>
     public static void Wire(MainSceneParts _parts, CThemeManager _manager)
@@ -114,8 +114,8 @@ public static class ThemeBuilder
             }
         }
 
+        // The HUD is left out: its labels stand on the dark HUD bar in every theme.
         Adopt(_manager, _parts.Title.Transform);
-        Adopt(_manager, _parts.HudFade.Transform);
         foreach (ModePage? page in new[] { _parts.Tumblegrid, _parts.OneEighty, _parts.Rng })
         {
             if (page?.Root is not { } root)

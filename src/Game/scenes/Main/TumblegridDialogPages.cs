@@ -36,7 +36,8 @@ public static class TumblegridDialogPages
         public Dictionary<string, CSprite> Buttons { get; } = [];
     }
 
-    public static Parts Build(Transform _container, TumblegridPage.Parts _page, CHelpManager _help, CGenericClickList _clicks)
+    /// <summary>Builds the dialogs; with a game manager the pause and game-over dialogs also set its states.</summary>
+    public static Parts Build(Transform _container, TumblegridPage.Parts _page, CHelpManager _help, CGenericClickList _clicks, CGameManager? _states = null)
     {
         ArgumentNullException.ThrowIfNull(_container);
         ArgumentNullException.ThrowIfNull(_page);
@@ -83,8 +84,8 @@ public static class TumblegridDialogPages
         ctx.HowTo(CTumblegrid.InformationDialog, "TUMBLEGRID", "helpInformationDialog",
             "Roll the grid 25 or 50 times. Each die scores its face, and runs of two or more equal faces in a row or column score big.|Your total is also your money: buy cards to boost your dice.",
             "LET'S GO");
-        ctx.HowTo(CCardManager.HowToPlayOutline, "HOW TO BUY", "helpHowToPlayOutline",
-            "Hold a card until it lifts, then drop it on a die to buy it.|Double-tap a card or a die to read more.", "GOT IT");
+        ctx.Tip(CCardManager.HowToPlayOutline, "helpHowToPlayOutline",
+            "Hold a card until it lifts, then drop it on a die to buy it. Double-tap a card or a die to read more.", "GOT IT");
         ctx.HowTo(HowToPlayDialog, "HOW TO PLAY", "",
             "[#255,209,102#]Groups[#-1,-1,-1#] of equal faces score face x cells x the group bonus.|The bonus is x10 right after a purchase and falls 8, 6, 4, 2, 1 with every roll.|Cards on a die change its value; boosters favour high faces or double a roll.",
             "CLOSE");
@@ -96,7 +97,20 @@ public static class TumblegridDialogPages
         ctx.Close(pauseRoot, "CONTINUE", -20f);
         ctx.Button(pauseRoot, "LEAVE", "button_danger.png", -300f, Wire.Call(pause, nameof(CPauseDialog.FadeToHomePage)), Wire.Call(_help, nameof(CHelpManager.HideDialog)));
 
-        WirePage(_page, _help);
+        WirePage(_page, _help, _states);
+        if (_states is not null)
+        {
+            video.m_VideoMessages[GameOverVideo].m_OnMessages.Add(Wire.Call(_states, nameof(CGameManager.SetState), nameof(CGameManager._State.InGame)));
+            CHelpManager.CDialog record = _help.m_Dialogs.Last(d => d.m_Name == PauseDialog);
+            record.m_OnOpenMessages.Add(Wire.Call(_states, nameof(CGameManager.SetState), nameof(CGameManager._State.Paused)));
+            record.m_OnCloseMessages.Add(Wire.Call(_states, nameof(CGameManager.CheckAndResetStateOnDialogClose)));
+        }
+
+        foreach (CFadeGraphicsArray fade in _container.GameObject.GetComponentsInChildren<CFadeGraphicsArray>(true))
+        {
+            fade.ScanChildrenAndPropagateArrays();
+        }
+
         var parts = new Parts { Video = video, GameOver = gameOver, Booster = booster, Card = card, Dice = dice, Pause = pause };
         foreach ((string name, CSprite button) in buttons)
         {
@@ -107,7 +121,7 @@ public static class TumblegridDialogPages
     }
 
     /// <summary>The page's own ways into the dialogs: the booster and help buttons, a cell's double tap and the end of a game.</summary>
-    private static void WirePage(TumblegridPage.Parts _page, CHelpManager _help)
+    private static void WirePage(TumblegridPage.Parts _page, CHelpManager _help, CGameManager? _states)
     {
         _page.BoosterButton.m_ButtonData.m_OnClick.Add(Wire.Call(_help, nameof(CHelpManager.ShowDialog), BoosterDialog));
         _page.HelpButton.m_ButtonData.m_OnClick.Add(Wire.Call(_help, nameof(CHelpManager.ShowDialog), HowToPlayDialog));
@@ -121,6 +135,11 @@ public static class TumblegridDialogPages
         later.m_CallType = enums._MessageCallType.WhenEnabled;
         later.m_TimedEvent = 1.5f;
         later.m_DisableOnProcess = true;
+        if (_states is not null)
+        {
+            later.m_Messages.Add(Wire.Call(_states, nameof(CGameManager.SetState), nameof(CGameManager._State.GameOver)));
+        }
+
         later.m_Messages.Add(Wire.Call(_help, nameof(CHelpManager.ShowDialog), GameOverDialog));
     }
 
@@ -190,18 +209,22 @@ public static class TumblegridDialogPages
         private float m_Depth = Depth;
 
         /// <summary>An inactive dialog root with a dim, a panel and a title, registered by name; it fades in when shown and goes when faded out.</summary>
-        public GameObject Dialog(string _name, string _title, float _height)
+        public GameObject Dialog(string _name, string _title, float _height, float _centreY = 0f, bool _dim = true)
         {
             var root = new GameObject(_name);
             root.Transform.SetParent(_container, false);
             m_Depth -= 2f;
-            CSprite dim = DrawKit.Sprite("Dim", "panel_dim.png", Vector2.Zero, m_Depth, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), 0f, root.Transform);
-            dim.m_ColourAndMaterial.m_Colour = new Color(0f, 0f, 0f, 0.6f);
-            dim.m_ColourAndMaterial.m_MaxAlpha = 0.6f;
-            DrawKit.Sprite("Panel", "panel_dialog.png", Vector2.Zero, m_Depth - 10f, new Vector2(1800f, _height), 64f, root.Transform);
+            if (_dim)
+            {
+                CSprite dim = DrawKit.Sprite("Dim", "panel_dim.png", Vector2.Zero, m_Depth, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), 0f, root.Transform);
+                dim.m_ColourAndMaterial.m_Colour = new Color(0f, 0f, 0f, 0.6f);
+                dim.m_ColourAndMaterial.m_MaxAlpha = 0.6f;
+            }
+
+            DrawKit.Sprite("Panel", "panel_dialog.png", new Vector2(0f, _centreY), m_Depth - 10f, new Vector2(1800f, _height), 64f, root.Transform);
             if (_title.Length > 0)
             {
-                TumblegridPage.Label(root.Transform, "Title", TumblegridPage.Bold, _title, new Vector2(0f, (_height / 2f) - 200f), m_Depth - 20f, TumblegridPage.Gold);
+                TumblegridPage.Label(root.Transform, "Title", TumblegridPage.Bold, _title, new Vector2(0f, _centreY + (_height / 2f) - 190f), m_Depth - 20f, TumblegridPage.Gold);
             }
 
             CFadeGraphicsArray fade = root.AddComponent<CFadeGraphicsArray>();
@@ -240,7 +263,7 @@ public static class TumblegridDialogPages
 
         public CSprite Button(GameObject _root, string _text, string _image, float _y, params MessageData[] _onClick)
         {
-            CSprite button = DrawKit.Sprite(_text, _image, new Vector2(0f, _y), m_Depth - 40f, ButtonSize, 48f, _root.Transform);
+            CSprite button = DrawKit.Sprite(_root.Name + _text.Replace(" ", "", StringComparison.Ordinal), _image, new Vector2(0f, _y), m_Depth - 40f, ButtonSize, 48f, _root.Transform);
             TumblegridPage.Label(button.Transform, "Label", TumblegridPage.Body, _text, new Vector2(0f, _y - 24f), m_Depth - 50f, Color.White);
             button.m_ButtonData.m_ButtonType = _ButtonType.Single;
             button.m_ButtonData.m_OnClick.AddRange(_onClick);
@@ -261,6 +284,32 @@ public static class TumblegridDialogPages
         public void HowTo(string _name, string _title, string _singleUseKey, string _body, string _button)
         {
             GameObject root = Dialog(_name, _title, 1500f);
+            AddBody(root, _singleUseKey, _body, _button, 380f, -520f);
+        }
+
+        /// <summary>
+        /// A tip under the card row, with no dim, so the roll it follows stays in view while its scores are counted
+        /// and the cards it speaks of show above it.
+        /// </summary>
+        public void Tip(string _name, string _singleUseKey, string _body, string _button)
+        {
+            const float centre = -1480f;
+            GameObject root = Dialog(_name, "", 420f, centre, _dim: false);
+            _help.m_Dialogs.RemoveAt(_help.m_Dialogs.Count - 1);
+            Register(_name, root, _singleUseKey);
+            root.AddComponent<CHowToPlayDialog>();
+            Text(root, "Body", TumblegridPage.Small, centre + 90f, s_Ink, 1150f, -270f).m_Settings.m_UnmodifiedText = _body;
+            CSprite button = Button(root, _button, "button_secondary.png", centre, Wire.Call(_help, nameof(CHelpManager.HideDialog)));
+            button.m_InternalQuadData.m_RenderedSize = new Vector2(440f, 180f);
+            button.m_Misc.m_AddToSize = new Vector2(440f, 180f);
+            button.Transform.Position = new Vector3(610f, centre, button.Transform.Position.Z);
+            CBaseBitmapFont label = button.GameObject.GetComponentInChildren<CBaseBitmapFont>(true)!;
+            label.Transform.Position = new Vector3(610f, centre - 24f, label.Transform.Position.Z);
+        }
+
+        private void AddBody(GameObject root, string _singleUseKey, string _body, string _button, float _bodyY, float _buttonY)
+        {
+            string _name = root.Name;
             if (_singleUseKey.Length > 0)
             {
                 _help.m_Dialogs.RemoveAt(_help.m_Dialogs.Count - 1);
@@ -268,8 +317,8 @@ public static class TumblegridDialogPages
             }
 
             root.AddComponent<CHowToPlayDialog>();
-            Text(root, "Body", TumblegridPage.Body, 380f, s_Ink, 1600f).m_Settings.m_UnmodifiedText = _body;
-            Close(root, _button, -520f);
+            Text(root, "Body", TumblegridPage.Body, _bodyY, s_Ink, 1600f).m_Settings.m_UnmodifiedText = _body;
+            Close(root, _button, _buttonY);
         }
     }
 }

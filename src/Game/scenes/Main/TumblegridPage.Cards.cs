@@ -19,7 +19,7 @@ public static partial class TumblegridPage
     /// <summary>Where card slot <paramref name="_slot"/> rests while its card is offered.</summary>
     public static Vector2 CardCentre(int _slot) => new(CardSlotX[_slot], CardVisibleY);
 
-    private static CCardManager BuildCards(Transform _page, CTumblegrid _game, CGenericClickList _clicks, out List<CSprite> _buttons)
+    private static CCardManager BuildCards(Transform _page, CTumblegrid _game, CGenericClickList _clicks, Sounds _sounds, out List<CSprite> _buttons)
     {
         CCardManager cards = Child(_page, "CardManager").AddComponent<CCardManager>();
         cards.m_InitialCardCount = 2;
@@ -30,19 +30,20 @@ public static partial class TumblegridPage
         _buttons = [];
         for (int i = 0; i < CCardManager.SlotCount; i++)
         {
-            cards.m_CardUI.Add(BuildCardSlot(_page, _game, cards, _clicks, i, out CSprite button));
+            cards.m_CardUI.Add(BuildCardSlot(_page, _game, cards, _clicks, i, _sounds, out CSprite button));
             _buttons.Add(button);
         }
 
         return cards;
     }
 
-    private static CCard BuildCardSlot(Transform _page, CTumblegrid _game, CCardManager _cards, CGenericClickList _clicks, int _slot, out CSprite _button)
+    private static CCard BuildCardSlot(Transform _page, CTumblegrid _game, CCardManager _cards, CGenericClickList _clicks, int _slot, Sounds _sounds, out CSprite _button)
     {
         string index = _slot.ToString(CultureInfo.InvariantCulture);
         GameObject root = Child(_page, "CardSlot" + index);
         float x = CardSlotX[_slot];
-        root.Transform.Position = new Vector3(x, CardHiddenY, CardDepth);
+        // The slide animation places the root at depth 0; the card's graphics carry their own depth.
+        root.Transform.Position = new Vector3(x, CardHiddenY, 0f);
         CCard card = root.AddComponent<CCard>();
         card.m_TumblegridComp = _game;
 
@@ -52,6 +53,7 @@ public static partial class TumblegridPage
         slide.m_Flags.m_UseLocalPosition = true;
         slide.m_ResetOnDisable = true;
         card.m_CardAnimComp = slide;
+        _sounds.Add(slide.m_OnFinishedAnim, AudioBuilder.CardSlide, 0.4f);
 
         GameObject visual = Child(root.Transform, "Visual");
         CTransformAnimate shake = visual.AddComponent<CTransformAnimate>();
@@ -68,6 +70,7 @@ public static partial class TumblegridPage
         card.m_Header.m_Settings.m_MaxWordWrapWidth = 440f;
         card.m_Description = Label(visual.Transform, "Description", Small, "", at + new Vector2(0f, 60f), CardDepth - 10f, new Color(1f, 1f, 1f, 0.92f));
         card.m_Description.m_Settings.m_MaxWordWrapWidth = 420f;
+        card.m_Description.m_Settings.m_ScaleToFit = true;
         CSprite coin = DrawKit.Sprite("Coin", "card_cost_coin.png", at + new Vector2(-150f, -225f), CardDepth - 10f, new Vector2(72f), 0f, visual.Transform);
         coin.m_IgnoreZOrder = false;
         card.m_Cost = Label(visual.Transform, "Cost", Body, "", at + new Vector2(30f, -250f), CardDepth - 10f, Gold);
@@ -98,21 +101,21 @@ public static partial class TumblegridPage
         return drag;
     }
 
-    private static void BuildBoosters(Transform _page, CTumblegrid _game)
+    private static void BuildBoosters(Transform _page, CTumblegrid _game, Sounds _sounds)
     {
         _game.m_Boosters.Add(new CTumblegrid.CBooster
         {
             m_BoosterType = CTumblegrid._Booster.FavourHigherDiceValues,
-            m_BoosterUIObject = BuildBooster(_page, _game, "BoosterFavour", FavourBoosterCentre, "booster_favour.png", new Color(0.35f, 0.9f, 0.45f), "highdice"),
+            m_BoosterUIObject = BuildBooster(_page, _game, "BoosterFavour", FavourBoosterCentre, "booster_favour.png", new Color(0.35f, 0.9f, 0.45f), "highdice", _sounds),
         });
         _game.m_Boosters.Add(new CTumblegrid.CBooster
         {
             m_BoosterType = CTumblegrid._Booster.MultiplyFinalDiceValuesX2,
-            m_BoosterUIObject = BuildBooster(_page, _game, "BoosterX2", X2BoosterCentre, "booster_x2.png", Gold, "x2"),
+            m_BoosterUIObject = BuildBooster(_page, _game, "BoosterX2", X2BoosterCentre, "booster_x2.png", Gold, "x2", _sounds),
         });
     }
 
-    private static GameObject BuildBooster(Transform _page, CTumblegrid _game, string _name, Vector2 _at, string _icon, Color _tint, string _vfx)
+    private static GameObject BuildBooster(Transform _page, CTumblegrid _game, string _name, Vector2 _at, string _icon, Color _tint, string _vfx, Sounds _sounds)
     {
         GameObject root = Child(_page, _name);
         root.Transform.Position = new Vector3(_at, -120f);
@@ -133,7 +136,7 @@ public static partial class TumblegridPage
         ring.m_ColourAndMaterial.m_Colour = _tint;
         ui.m_VectorShapeComp = ring;
 
-        DrawKit.Sprite("Icon", _icon, _at + new Vector2(0f, 20f), -125f, new Vector2(130f), 0f, root.Transform);
+        _sounds.Add(DrawKit.Sprite("Icon", _icon, _at + new Vector2(0f, 20f), -125f, new Vector2(130f), 0f, root.Transform).m_OnEnableMessages, AudioBuilder.BoosterStart, 0.6f);
         ui.m_TimerValue = Label(root.Transform, "Seconds", Small, "30", _at + new Vector2(0f, -78f), -130f, Color.White);
 
         CFadeGraphicsArray fade = root.AddComponent<CFadeGraphicsArray>();

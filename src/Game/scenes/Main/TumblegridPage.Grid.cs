@@ -13,12 +13,14 @@ public static partial class TumblegridPage
 
     public static readonly Vector2 MultiplierPosition = new(130f, 140f);
 
-    private static CDiceManager BuildGrid(Transform _page, CTumblegrid _game, CGenericClickList _clicks, Camera _camera)
+    private static CDiceManager BuildGrid(Transform _page, CTumblegrid _game, CGenericClickList _clicks, Camera _camera, Sounds _sounds)
     {
         CDiceManager dice = DiceKit.BuildManager("TumblegridDice");
         dice.Transform.SetParent(_page, false);
         dice.m_TumblegridComp = _game;
         dice.m_OnStoppedRollingMessages.Add(Wire.Call(_game, nameof(CTumblegrid.RollFinished)));
+        _sounds.Add(dice.m_OnStartRollMessages, AudioBuilder.DiceRollGroup, 0.8f);
+        _sounds.Add(dice.m_OnStoppedRollingMessages, AudioBuilder.DiceLand, 0.6f);
         _game.m_DiceManagerComp = dice;
 
         var cells = new List<CDiceGroup>();
@@ -26,7 +28,7 @@ public static partial class TumblegridPage
         {
             CDiceGroup cell = DiceKit.BuildCell("Cell" + i.ToString(CultureInfo.InvariantCulture), CellCentre(i), dice, _camera);
             cell.Transform.SetParent(_page, true);
-            DressCell(cell);
+            DressCell(cell, _sounds);
             cells.Add(cell);
             _game.m_DiceGroups.Add(cell);
 
@@ -49,12 +51,14 @@ public static partial class TumblegridPage
     }
 
     /// <summary>The cell's furniture: lock icon, multiplier lozenge with its bump, the icon bar and three card icons.</summary>
-    private static void DressCell(CDiceGroup _cell)
+    private static void DressCell(CDiceGroup _cell, Sounds _sounds)
     {
         Transform cell = _cell.Transform;
         Vector2 centre = new(cell.Position.X, cell.Position.Y);
         float z = cell.Position.Z;
-        DiceKit.AddLockIcon(_cell);
+        CSprite lockIcon = DiceKit.AddLockIcon(_cell);
+        _sounds.Add(lockIcon.m_OnEnableMessages, AudioBuilder.LockOn, 0.6f);
+        lockIcon.GameObject.SetActive(false);
 
         var bump = new GameObject("MultiplierBump");
         bump.Transform.SetParent(cell, false);
@@ -74,20 +78,27 @@ public static partial class TumblegridPage
         anim.m_HorizontalAnimate = CurveKit.Eased((0f, 0f), (0.25f, 0f));
         anim.m_Flags.m_RunOnEnable = true;
         anim.m_Flags.m_UseLocalPosition = true;
+        _sounds.Add(anim.m_OnEnableMessages, AudioBuilder.MultiplierUp, 0.5f);
         _cell.m_MultiplierLozengeAnim = bump;
+        CMultiplierBadge badge = cell.GameObject.AddComponent<CMultiplierBadge>();
+        badge.m_Cell = _cell;
+        badge.m_Badge = lozenge;
+        lozenge.SetActive(false);
 
         CSprite bar = DrawKit.Sprite("IconBar", "cell_icon_bar.png", centre + new Vector2(0f, -150f), z, new Vector2(340f, 100f), 24f, cell);
         bar.m_IgnoreZOrder = true;
         _cell.m_IconBar = bar.GameObject;
-        _cell.m_Icon1 = CellIcon(cell, centre + new Vector2(-110f, -150f), z - 5f);
-        _cell.m_Icon2 = CellIcon(cell, centre + new Vector2(0f, -150f), z - 5f);
-        _cell.m_Icon3 = CellIcon(cell, centre + new Vector2(110f, -150f), z - 5f);
+        _cell.m_Icon1 = CellIcon(cell, centre + new Vector2(-110f, -150f), z - 5f, _sounds);
+        _cell.m_Icon2 = CellIcon(cell, centre + new Vector2(0f, -150f), z - 5f, _sounds);
+        _cell.m_Icon3 = CellIcon(cell, centre + new Vector2(110f, -150f), z - 5f, _sounds);
     }
 
-    private static CSprite CellIcon(Transform _cell, Vector2 _at, float _z)
+    private static CSprite CellIcon(Transform _cell, Vector2 _at, float _z, Sounds _sounds)
     {
         CSprite icon = DrawKit.Sprite("CardIcon", "card_x2.png", _at, _z, new Vector2(CellIconSize), 0f, _cell);
         icon.m_IgnoreZOrder = true;
+        _sounds.Add(icon.m_OnEnableMessages, AudioBuilder.CardPlace, 0.5f);
+        icon.GameObject.SetActive(false);
         return icon;
     }
 }

@@ -10,7 +10,7 @@ public static partial class TumblegridPage
     public const float OutlineLife = 1.5f;
 
     /// <summary>The pool and its inactive templates: lozenges, the six outline groups and the short effects.</summary>
-    private static CPoolManager BuildPool(Transform _page)
+    private static CPoolManager BuildPool(Transform _page, Sounds _sounds)
     {
         GameObject templates = Child(_page, "PoolTemplates");
         templates.SetActive(false);
@@ -19,17 +19,17 @@ public static partial class TumblegridPage
         pool.m_BuildType = CPoolManager._BuildType.BuildWhenEnabled;
         pool.m_UsageTimer = 0.15f;
 
-        Add(pool, CGroupAnim.LozengeGroup, LozengeCopies, LozengeTemplate(templates.Transform));
+        Add(pool, CGroupAnim.LozengeGroup, LozengeCopies, LozengeTemplate(templates.Transform, _sounds));
         foreach (int size in new[] { 2, 3, 4 })
         {
             int copies = size == 2 ? 16 : 8;
-            Add(pool, "horizontal" + size, copies, OutlineTemplate(templates.Transform, size, _horizontal: true));
-            Add(pool, "vertical" + size, copies, OutlineTemplate(templates.Transform, size, _horizontal: false));
+            Add(pool, "horizontal" + size, copies, OutlineTemplate(templates.Transform, size, _horizontal: true, _sounds));
+            Add(pool, "vertical" + size, copies, OutlineTemplate(templates.Transform, size, _horizontal: false, _sounds));
         }
 
-        Add(pool, CTumblegrid.X2PoolGroup, 2, X2Template(templates.Transform));
-        Add(pool, CTumblegrid.RollIncrementPoolGroup, 3, RollIncrementTemplate(templates.Transform));
-        Add(pool, CTumblegrid.BoosterDisablePoolGroup, 2, BurstTemplate(templates.Transform));
+        Add(pool, CTumblegrid.X2PoolGroup, 2, X2Template(templates.Transform, _sounds));
+        Add(pool, CTumblegrid.RollIncrementPoolGroup, 3, RollIncrementTemplate(templates.Transform, _sounds));
+        Add(pool, CTumblegrid.BoosterDisablePoolGroup, 2, BurstTemplate(templates.Transform, _sounds));
         Add(pool, "bubble", 12, BubbleTemplate(templates.Transform));
         return pool;
     }
@@ -94,26 +94,28 @@ public static partial class TumblegridPage
         return label;
     }
 
-    private static GameObject LozengeTemplate(Transform _templates)
+    private static GameObject LozengeTemplate(Transform _templates, Sounds _sounds)
     {
         GameObject root = EffectRoot(_templates, "ScoreLozenge", LozengeLife, new Vector3(0f, 0f, -600f));
         CScoreLozengeUI ui = root.AddComponent<CScoreLozengeUI>();
         GameObject rise = Riser(root.Transform, 160f, 0.8f);
-        ui.m_Background = EffectSprite(rise.Transform, "Back", "lozenge.png", new Vector2(300f, 110f), 30f, -20f);
-        ui.m_ValueLabel = EffectLabel(rise.Transform, AtlasDigits, "0", -24f, -30f, Color.White);
-        ui.m_ValueLabel.m_Scale = 0.85f;
+        ui.m_Background = EffectSprite(rise.Transform, "Back", "lozenge.png", new Vector2(400f, 120f), 30f, -20f);
+        ui.m_ValueLabel = EffectLabel(rise.Transform, AtlasDigits, "0", -26f, -30f, Color.White);
+        ui.m_ValueLabel.m_Scale = 0.8f;
         ui.m_Colours.AddRange(FaceColours);
+        _sounds.Add(ui.m_Background.m_OnEnableMessages, AudioBuilder.ScoreTick, 0.25f);
         FadeOutAfter(root, 0.7f, 4f);
         return root;
     }
 
-    private static GameObject OutlineTemplate(Transform _templates, int _size, bool _horizontal)
+    private static GameObject OutlineTemplate(Transform _templates, int _size, bool _horizontal, Sounds _sounds)
     {
         GameObject root = EffectRoot(_templates, (_horizontal ? "Horizontal" : "Vertical") + _size, OutlineLife, new Vector3(0f, 0f, -600f));
         CGroupAnim anim = root.AddComponent<CGroupAnim>();
         float length = (_size * CellPitch) - 5f;
         Vector2 size = _horizontal ? new Vector2(length, 420f) : new Vector2(420f, length);
         CSprite outline = EffectSprite(root.Transform, "Outline", "group_outline.png", size, 48f, -5f);
+        _sounds.Add(outline.m_OnEnableMessages, AudioBuilder.GroupPop, 0.5f);
         outline.GameObject.SetActive(false);
         anim.m_Graphic = outline;
         anim.m_GroupColours.AddRange(FaceColours);
@@ -121,32 +123,34 @@ public static partial class TumblegridPage
         return root;
     }
 
-    private static GameObject X2Template(Transform _templates)
+    private static GameObject X2Template(Transform _templates, Sounds _sounds)
     {
         GameObject root = EffectRoot(_templates, "X2", 1.5f, new Vector3(GridCentre, -400f));
         C2XMultiplier effect = root.AddComponent<C2XMultiplier>();
         effect.m_WhiteCircleOutline = EffectSprite(root.Transform, "WhiteOutline", "fx_circle_outline_white.png", new Vector2(760f), 0f, -385f).GameObject;
         effect.m_WhiteCircle = EffectSprite(root.Transform, "White", "fx_circle_white.png", new Vector2(700f), 0f, -390f).GameObject;
         effect.m_GreenOutline = EffectSprite(root.Transform, "GreenOutline", "fx_circle_outline_green.png", new Vector2(640f), 0f, -395f).GameObject;
-        effect.m_CenterCircle = EffectSprite(root.Transform, "Centre", "fx_circle_center.png", new Vector2(580f), 0f, -400f).GameObject;
+        CSprite centre = EffectSprite(root.Transform, "Centre", "fx_circle_center.png", new Vector2(580f), 0f, -400f);
+        effect.m_CenterCircle = centre.GameObject;
+        _sounds.Add(centre.m_OnEnableMessages, AudioBuilder.X2Boom, 0.7f);
         EffectLabel(root.Transform, Heading, "x2", -56f, -410f, Color.White);
         FadeOutAfter(root, 1.2f, 5f);
         return root;
     }
 
-    private static GameObject RollIncrementTemplate(Transform _templates)
+    private static GameObject RollIncrementTemplate(Transform _templates, Sounds _sounds)
     {
         GameObject root = EffectRoot(_templates, "RollIncrement", 1.0f, new Vector3(0f, 0f, CTumblegrid.EffectDepth));
         GameObject rise = Riser(root.Transform, 140f, 0.8f);
-        EffectSprite(rise.Transform, "Plus", "fx_plus_rolls.png", new Vector2(256f, 128f), 0f, 0f);
+        _sounds.Add(EffectSprite(rise.Transform, "Plus", "fx_plus_rolls.png", new Vector2(256f, 128f), 0f, 0f).m_OnEnableMessages, AudioBuilder.BonusRolls, 0.6f);
         FadeOutAfter(root, 0.7f, 4f);
         return root;
     }
 
-    private static GameObject BurstTemplate(Transform _templates)
+    private static GameObject BurstTemplate(Transform _templates, Sounds _sounds)
     {
         GameObject root = EffectRoot(_templates, "BoosterBurst", 0.8f, new Vector3(0f, 0f, CTumblegrid.EffectDepth));
-        EffectSprite(root.Transform, "Burst", "fx_burst.png", new Vector2(600f), 0f, 0f);
+        _sounds.Add(EffectSprite(root.Transform, "Burst", "fx_burst.png", new Vector2(600f), 0f, 0f).m_OnEnableMessages, AudioBuilder.BoosterEnd, 0.6f);
         FadeOutAfter(root, 0.5f, 4f);
         return root;
     }

@@ -68,25 +68,36 @@ public static partial class TumblegridPage
         public List<CSprite> CardButtons { get; } = [];
     }
 
-    /// <summary>Fills <paramref name="_page"/>; the page's click list is returned in the parts for the scene to reach.</summary>
-    public static Parts Build(GameObject _page, Camera _camera)
+    /// <summary>
+    /// Fills <paramref name="_page"/>. The page's buttons go in <paramref name="_clicks"/>, or in a click list of its
+    /// own (returned in the parts for the scene to reach); without <paramref name="_background"/> the scene's theme
+    /// shows behind the page.
+    /// </summary>
+    public static Parts Build(GameObject _page, Camera _camera, CGenericClickList? _clicks = null, bool _background = true, CAudioLibrary? _audio = null)
     {
+        var sounds = new Sounds(_audio);
         ArgumentNullException.ThrowIfNull(_page);
         ArgumentNullException.ThrowIfNull(_camera);
         Transform page = _page.Transform;
         CTumblegrid game = _page.AddComponent<CTumblegrid>();
-        CGenericClickList clicks = Child(page, ClickListName).AddComponent<CGenericClickList>();
+        CGenericClickList clicks = _clicks ?? Child(page, ClickListName).AddComponent<CGenericClickList>();
+        game.m_FadeComp = _page.GetComponent<CFadeGraphicsArray>();
+
+        if (_background)
+        {
+            DrawKit.Sprite("Background", "bg_classic.png", Vector2.Zero, BackgroundDepth, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), 0f, page);
+        }
 
         BuildBackdrop(page);
         BuildCounters(page, game);
-        CDiceManager dice = BuildGrid(page, game, clicks, _camera);
+        CDiceManager dice = BuildGrid(page, game, clicks, _camera, sounds);
         CSprite roll = BuildRollButton(page, game, clicks);
-        CPoolManager pool = BuildPool(page);
+        CPoolManager pool = BuildPool(page, sounds);
         CScoreLozengeManager lozenges = Child(page, "ScoreLozenges").AddComponent<CScoreLozengeManager>();
         lozenges.m_PoolItemName = CGroupAnim.LozengeGroup;
-        CCardManager cards = BuildCards(page, game, clicks, out List<CSprite> cardButtons);
+        CCardManager cards = BuildCards(page, game, clicks, sounds, out List<CSprite> cardButtons);
         CDragScript drag = BuildDrag(page, game, dice);
-        BuildBoosters(page, game);
+        BuildBoosters(page, game, sounds);
         CSprite booster = IconButton(page, "BoosterButton", "icon_booster.png", BoosterButtonCentre, clicks);
         CSprite help = IconButton(page, "HelpButton", "icon_help.png", HelpButtonCentre, clicks);
         game.m_BoosterButton = booster.GameObject;
@@ -119,9 +130,8 @@ public static partial class TumblegridPage
 
     private static void BuildBackdrop(Transform _page)
     {
-        DrawKit.Sprite("Background", "bg_classic.png", Vector2.Zero, BackgroundDepth, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), 0f, _page);
         DrawKit.Sprite("GridPanel", "grid_panel.png", GridCentre, PanelDepth, new Vector2(1800f), 40f, _page);
-        DrawKit.Sprite("CounterBar", "panel_page.png", new Vector2(0f, 1560f), PanelDepth, new Vector2(2040f, 420f), 64f, _page);
+        DrawKit.Sprite("CounterBar", "panel_page.png", new Vector2(0f, 1525f), PanelDepth, new Vector2(2040f, 350f), 64f, _page);
         for (int i = 0; i < Columns * Rows; i++)
         {
             DrawKit.Sprite("Slot" + i, "cell_slot.png", CellCentre(i), SlotDepth, new Vector2(400f), 40f, _page);
@@ -136,8 +146,18 @@ public static partial class TumblegridPage
         _game.m_TotalAmountLabel = Label(_page, "Total", Heading, "0", new Vector2(0f, 1440f), LabelDepth, Gold);
         _game.m_CurrentRollValueLabel = Label(_page, "ThisRoll", Bold, "0", new Vector2(-720f, 1480f), LabelDepth, Color.White);
         _game.m_CurrentRollCountLabel = Label(_page, "RollCount", Bold, "0 / 25", new Vector2(720f, 1480f), LabelDepth, Color.White);
+        FitWidth(_game.m_TotalAmountLabel, 880f);
+        FitWidth(_game.m_CurrentRollValueLabel, 520f);
+        FitWidth(_game.m_CurrentRollCountLabel, 520f);
         _game.m_TotalAmountComp = Counter(_page, "TotalCounter", _game.m_TotalAmountLabel);
         _game.m_CurrentDiceRollsAmountComp = Counter(_page, "RollCounter", _game.m_CurrentRollValueLabel);
+    }
+
+    /// <summary>Long numbers shrink to the width rather than run into the next counter.</summary>
+    private static void FitWidth(CBaseBitmapFont _label, float _width)
+    {
+        _label.m_Settings.m_ScaleToFit = true;
+        _label.m_Settings.m_MaxWordWrapWidth = _width;
     }
 
     private static CValueIncrementor Counter(Transform _page, string _name, CBaseBitmapFont _label)
