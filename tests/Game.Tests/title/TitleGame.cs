@@ -12,15 +12,24 @@ namespace DiceboxTests.Title;
 /// </summary>
 internal sealed class TitleGame : IDisposable
 {
-    public TitleGame(string _dataDirectory = "")
+    /// <param name="_realAdverts">Keeps the real advert side and its stand-in network instead of the recording front.</param>
+    public TitleGame(string _dataDirectory = "", bool _realAdverts = false)
     {
         Game = new BootedGame(_dataDirectory);
         Adverts = new RecordingAdvertFront();
-        World.SetSingleton<IAdvertFront>(Adverts);
-        // These tests record what the pages ask of the front, so the real advert side is never activated.
+        if (!_realAdverts)
+        {
+            World.SetSingleton<IAdvertFront>(Adverts);
+        }
+
         Host.RunUntil(() => MainAdvertsBuilder.Of(World) is not null, 240, "the main scene");
         World.MakeCurrent();
-        Game.Root.m_AdvertMediationServerComp = null;
+        if (!_realAdverts)
+        {
+            // These tests record what the pages ask of the front, so the real advert side is never activated.
+            Game.Root.m_AdvertMediationServerComp = null;
+        }
+
         Host.RunUntil(() => World.Find(TitlePageBuilder.PageName) is { ActiveSelf: true }, 120, "the title page");
         World.MakeCurrent();
     }
