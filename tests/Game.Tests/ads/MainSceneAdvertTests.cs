@@ -109,12 +109,15 @@ public sealed class MainSceneAdvertTests : IDisposable
         Assert.True(manager.m_TitleClickList.m_Enable);
     }
 
-    [Fact]
-    public void A_dialog_and_its_dim_are_drawn_over_the_banner_strip()
+    [Theory]
+    [InlineData(TitleSettingsPageBuilder.PageName)]
+    [InlineData(TutorialsBuilder.Tutorial180)]
+    public void A_dialog_and_its_dim_are_drawn_over_the_banner_strip(string _dialog)
     {
         CloseAppOpenAndWhatsNew();
         Host.RunUntil(() => Network.IsBannerDrawn, 600, "the banner");
-        Tap(new Vector3(TitlePageBuilder.SettingsButton, 0f));
+        Tap(new Vector3(_dialog == TutorialsBuilder.Tutorial180 ? TitlePageBuilder.ButtonOf(CTitle._GameType.App180) : TitlePageBuilder.SettingsButton, 0f));
+        Host.RunUntil(() => World.Find(_dialog) is { ActiveInHierarchy: true }, 240, _dialog);
         Wait(0.5f);
         Camera camera = World.FindObjectsOfType<Camera>().First();
         float DistanceOf(string _name)
@@ -124,8 +127,8 @@ public sealed class MainSceneAdvertTests : IDisposable
         }
 
         // Nearer is drawn later, over what is farther.
-        float dim = DistanceOf(TitleSettingsPageBuilder.PageName + "Dim");
-        Assert.All(["BannerBackdrop", "StandInBannerImage"], name => Assert.True(DistanceOf(name) > dim, name + " is drawn over the settings dim"));
+        float dim = DistanceOf(_dialog + "Dim");
+        Assert.All(["BannerBackdrop", "StandInBannerImage"], name => Assert.True(DistanceOf(name) > dim, name + " is drawn over the dim of " + _dialog));
     }
 
     private void CloseAppOpenAndWhatsNew()
