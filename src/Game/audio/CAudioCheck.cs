@@ -50,6 +50,18 @@ public sealed class CAudioCheck : Behaviour
         {
             library.EnableAudio("1," + m_DefaultGlobalVolume.ToString(CultureInfo.InvariantCulture));
             library.m_GlobalMusicVolume = m_DefaultMusicVolume;
+            // The master switch coming on leaves a type the player switched off in the settings silent.
+            SilenceIfSwitchedOff(library, library.m_MusicVolumePrefStore, CAudioLibrary._AudioType.Music);
+            SilenceIfSwitchedOff(library, library.m_SFXVolumePrefStore, CAudioLibrary._AudioType.SFX);
+            SilenceIfSwitchedOff(library, library.m_SpeechVolumePrefStore, CAudioLibrary._AudioType.Speech);
+        }
+    }
+
+    private static void SilenceIfSwitchedOff(CAudioLibrary _library, string _key, CAudioLibrary._AudioType _type)
+    {
+        if (Prefs.GetString(_key) == "0")
+        {
+            _library.SetVolume(0f, _type);
         }
     }
 

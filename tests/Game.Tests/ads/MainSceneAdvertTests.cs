@@ -92,7 +92,10 @@ public sealed class MainSceneAdvertTests : IDisposable
         CGameManager manager = CGameManager.Instance!;
         Tap(new Vector3(TitlePageBuilder.ButtonOf(CTitle._GameType.RNG), 0f));
         Host.RunUntil(() => manager.m_MainComp!.GameObject.ActiveSelf, 120, "the game page");
-        Wait(2f);
+        Host.RunUntil(() => CDialogManager.Instance!.isOpen(TutorialsBuilder.TutorialRng), 240, "the RNG tutorial");
+        Wait(1.1f);
+        TapButton(TutorialsBuilder.TutorialRng + "GOTIT");
+        Wait(0.6f);
         Tap(new Vector3(MainContainerBuilder.CloseButtonPosition, 0f));
         Host.RunUntil(() => Network.Showing == CAdsStandIn._Kind.Interstitial, 240, "the interstitial on the way back");
         World.MakeCurrent();
@@ -104,6 +107,28 @@ public sealed class MainSceneAdvertTests : IDisposable
         Wait(0.4f);
         Assert.Null(Network.Showing);
         Assert.True(manager.m_TitleClickList.m_Enable);
+    }
+
+    [Theory]
+    [InlineData(TitleSettingsPageBuilder.PageName)]
+    [InlineData(TutorialsBuilder.Tutorial180)]
+    public void A_dialog_and_its_dim_are_drawn_over_the_banner_strip(string _dialog)
+    {
+        CloseAppOpenAndWhatsNew();
+        Host.RunUntil(() => Network.IsBannerDrawn, 600, "the banner");
+        Tap(new Vector3(_dialog == TutorialsBuilder.Tutorial180 ? TitlePageBuilder.ButtonOf(CTitle._GameType.App180) : TitlePageBuilder.SettingsButton, 0f));
+        Host.RunUntil(() => World.Find(_dialog) is { ActiveInHierarchy: true }, 240, _dialog);
+        Wait(0.5f);
+        Camera camera = World.FindObjectsOfType<Camera>().First();
+        float DistanceOf(string _name)
+        {
+            MeshRenderer renderer = World.FindObjectsOfType<MeshRenderer>().First(r => r.GameObject.Name == _name);
+            return Vector3.Dot(renderer.Bounds.Center - camera.Transform.Position, camera.Transform.Forward);
+        }
+
+        // Nearer is drawn later, over what is farther.
+        float dim = DistanceOf(_dialog + "Dim");
+        Assert.All(["BannerBackdrop", "StandInBannerImage"], name => Assert.True(DistanceOf(name) > dim, name + " is drawn over the dim of " + _dialog));
     }
 
     private void CloseAppOpenAndWhatsNew()

@@ -104,5 +104,32 @@ public sealed class MainSceneAudioTests : IDisposable
         Assert.Equal(0.015f, Library.GlobalMusicVolume);
     }
 
+    [Fact]
+    public void A_type_switched_off_in_the_settings_stays_silent_after_a_restart_and_after_the_master_switch_comes_back_on()
+    {
+        using (var game = new TitleGame(m_Data.Path))
+        {
+            game.DismissWhatsNew();
+            game.Tap(TitlePageBuilder.SettingsButton);
+            game.Wait(0.5f);
+            game.TapOn("MusicCheckBoxBox");
+            game.Wait(0.3f);
+            Assert.Equal((0.3f, 0f), (Library.GlobalSFXVolume, Library.GlobalMusicVolume));
+        }
+
+        using var restarted = new TitleGame(m_Data.Path);
+        restarted.Wait(0.5f);
+        Assert.Equal((0.3f, 0f, 0.3f), (Library.GlobalSFXVolume, Library.GlobalMusicVolume, Library.GlobalSpeechVolume));
+
+        restarted.Tap(TitlePageBuilder.SettingsButton);
+        restarted.Wait(0.5f);
+        Assert.False(restarted.Component<CCheckBox>("MusicCheckBox").Checked);
+        restarted.TapOn("SoundOnButton");
+        restarted.Wait(0.3f);
+        restarted.TapOn("SoundOffButton");
+        restarted.Wait(0.3f);
+        Assert.Equal((0.3f, 0f, 0.3f), (Library.GlobalSFXVolume, Library.GlobalMusicVolume, Library.GlobalSpeechVolume));
+    }
+
     public void Dispose() => m_Data.Dispose();
 }

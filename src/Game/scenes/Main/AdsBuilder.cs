@@ -15,6 +15,9 @@ public static class AdsBuilder
     public const string AdvertPagesName = "AdvertPages";
     public const string ClickListName = "cl_adverts";
     public const float PageDepth = -1500f;
+
+    /// <summary>The banner strip sits over the game pages and the HUD but under every dialog and its dim.</summary>
+    public const float BannerDepth = -900f;
     public const float BackdropY = -1810f;
     public const string NoWifiBannerText = "No connection: ads unavailable";
     public const string NoConsentBannerText = "Ads limited: no consent";
@@ -127,7 +130,7 @@ public static class AdsBuilder
     /// <summary>The strip behind the banner: it also claims taps on it, so nothing under a banner is pressed by accident.</summary>
     private static CSprite BuildBackdrop(Game _root, GameObject _pages)
     {
-        CSprite backdrop = DrawKit.Sprite("BannerBackdrop", "banner_backdrop.png", new Vector2(0f, BackdropY), PageDepth + 20f, new Vector2(BootScene.DesignWidth, 220f),
+        CSprite backdrop = DrawKit.Sprite("BannerBackdrop", "banner_backdrop.png", new Vector2(0f, BackdropY), BannerDepth + 20f, new Vector2(BootScene.DesignWidth, 220f),
             _parent: _pages.Transform);
         backdrop.m_ColourAndMaterial.m_Colour = new Color(0.06f, 0.07f, 0.1f, 0.92f);
         backdrop.m_ButtonData.m_ButtonType = _ButtonType.UIBlocker;
@@ -139,8 +142,8 @@ public static class AdsBuilder
     private static GameObject BuildPlaceholderBanner(GameObject _pages, string _name, string _image, string _text)
     {
         GameObject banner = AdvertKit.Page(_name, _pages.Transform);
-        DrawKit.Sprite(_name + "Image", _image, new Vector2(0f, BackdropY), PageDepth + 10f, new Vector2(1280f, 200f), _parent: banner.Transform);
-        AdvertKit.Text(banner, "Text", AdvertKit.SmallFont, _text, new Vector2(0f, BackdropY - 16f), PageDepth, AdvertKit.Caption);
+        DrawKit.Sprite(_name + "Image", _image, new Vector2(0f, BackdropY), BannerDepth + 10f, new Vector2(1280f, 200f), _parent: banner.Transform);
+        AdvertKit.Text(banner, "Text", AdvertKit.SmallFont, _text, new Vector2(0f, BackdropY - 16f), BannerDepth, AdvertKit.Caption);
         return banner;
     }
 
@@ -170,8 +173,8 @@ public static class AdsBuilder
     private static GameObject BuildStandInBanner(GameObject _pages)
     {
         GameObject banner = AdvertKit.Page("StandInBanner", _pages.Transform);
-        banner.Transform.Position = new Vector3(0f, BackdropY, PageDepth);
-        DrawKit.Sprite("StandInBannerImage", "ad_test_banner.png", new Vector2(0f, BackdropY), PageDepth - 5f, new Vector2(1280f, 200f), _parent: banner.Transform);
+        banner.Transform.Position = new Vector3(0f, BackdropY, BannerDepth);
+        DrawKit.Sprite("StandInBannerImage", "ad_test_banner.png", new Vector2(0f, BackdropY), BannerDepth - 5f, new Vector2(1280f, 200f), _parent: banner.Transform);
         return banner;
     }
 

@@ -32,8 +32,8 @@ public static class Page180
     public static readonly string[] OperatorWords = [C180.AddWord, C180.SubtractWord, C180.MultiplyWord];
     public static readonly Vector2 RollButtonPosition = new(0f, -700f);
     public static readonly Vector2 CheckBoxPosition = new(-420f, -180f);
-    public static readonly Vector2 PlayAgainPosition = new(-420f, -1000f);
-    public static readonly Vector2 HomePosition = new(420f, -1000f);
+    public static readonly Vector2 PlayAgainPosition = new(-440f, -1000f);
+    public static readonly Vector2 HomePosition = new(440f, -1000f);
 
     /// <summary>
     /// Fills <paramref name="_pageRoot"/>. <paramref name="_closeButton"/> is the button that leaves the mode; the
@@ -216,9 +216,9 @@ public static class Page180
         PageKit.Label("PathCaption", PageKit.Small, "OPERATORS, ROLL BY ROLL", new Vector2(0f, -420f), z, caption, dialogTransform);
         dialog.m_PathLabel = PageKit.Label("Path", PageKit.Body, "", new Vector2(0f, -560f), z, Color.White, dialogTransform);
 
-        CSprite again = PageKit.Button("PlayAgainButton", "button_primary.png", "PLAY AGAIN", PlayAgainPosition, new Vector2(760f, 240f), z - 10f, dialogTransform,
+        CSprite again = PageKit.Button("PlayAgainButton", "button_primary.png", "PLAY AGAIN", PlayAgainPosition, new Vector2(820f, 240f), z - 10f, dialogTransform,
             Wire.Call(dialog, nameof(C180GameOverDialog.FadeToNewGame)));
-        CSprite home = PageKit.Button("HomeButton", "button_secondary.png", "HOME", HomePosition, new Vector2(760f, 240f), z - 10f, dialogTransform,
+        CSprite home = PageKit.Button("HomeButton", "button_secondary.png", "HOME", HomePosition, new Vector2(820f, 240f), z - 10f, dialogTransform,
             Wire.Call(dialog, nameof(C180GameOverDialog.FadeToHomePage)));
         _game.m_DialogClickList = PageKit.ClickList(DialogClickListName, _page, again.GameObject, home.GameObject).GameObject;
         fade.ScanChildrenAndPropagateArrays();

@@ -45,6 +45,8 @@ public static class TutorialsBuilder
     private static void AddTutorial(MainSceneParts _parts, string _name, string _key, string _title, string _body)
     {
         DialogPanel page = DialogBuilder.Panel(_parts, _parts.TutorialPages.Transform, _name, _title, _body, 1300f, 0f, Depth);
+        // Read first: the game page and the HUD under it take no taps or keys while the page is up.
+        DialogBuilder.BlockClickLists(_parts, page.Fade);
         DialogBuilder.Button(_parts, page, "GOT IT", "button_primary.png", 0, _parts.TutorialClicks, Wire.Call(_parts.Queue, nameof(CDialogManager.HideDialog), CloseRequest));
         CObjectEnableCounter counter = page.Root.AddComponent<CObjectEnableCounter>();
         counter.m_MaxViewsAllowed = TutorialViews;

@@ -102,7 +102,7 @@ public static class PageKit
     {
         CSprite button = DrawKit.Sprite(_name, _image, _position, _depth, _size, 48f, _parent);
         MakeButton(button, _onClick);
-        Label(_name + "Caption", Heading, _caption, _position - new Vector2(0f, 36f), _depth - 5f, Color.White, button.Transform);
+        CentredLabel(_name + "Caption", Heading, _caption, _position, _depth - 5f, Color.White, button.Transform);
         return button;
     }
 

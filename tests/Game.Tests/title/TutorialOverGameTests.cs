@@ -1,0 +1,46 @@
+using Dicebox;
+using Dicebox.Engine;
+using Dicebox.Scenes;
+using DiceboxTests.TestSupport;
+
+namespace DiceboxTests.Title;
+
+/// <summary>A game's how-to page is read first: while it is up, the page and the HUD under it take no taps or keys.</summary>
+public sealed class TutorialOverGameTests : IDisposable
+{
+    private readonly TempDirectory m_Data = new();
+
+    [Theory]
+    [InlineData(CTitle._GameType.App180, TutorialsBuilder.Tutorial180, Key.Enter)]
+    [InlineData(CTitle._GameType.RNG, TutorialsBuilder.TutorialRng, Key.Space)]
+    public void Taps_and_keys_under_an_open_tutorial_do_nothing_until_it_is_closed(CTitle._GameType _type, string _tutorial, Key _rollKey)
+    {
+        using var game = new TitleGame(m_Data.Path);
+        game.DismissWhatsNew();
+        game.OpenGame(_type);
+        game.Host.RunUntil(() => game.Queue.isOpen(_tutorial), 240, "the tutorial");
+        game.Wait(1.1f);
+        Behaviour page = _type == CTitle._GameType.RNG
+            ? game.World.FindObjectsOfType<CRNG>(includeInactive: true).Single()
+            : game.World.FindObjectsOfType<C180>(includeInactive: true).Single();
+        CDiceManager dice = page.GameObject.GetComponentInChildren<CDiceManager>(true)!;
+        GameObject roll = page.GameObject.GetComponentsInChildren<CSprite>(true).First(s => s.GameObject.Name == "RollButton").GameObject;
+
+        AutoplayInput.TapButton(game.Host, roll);
+        game.Host.PressKey(_rollKey);
+        game.TapOn("CloseButton");
+        game.Wait(0.5f);
+
+        Assert.False(dice.m_IsRolling, "the roll under the tutorial went through");
+        Assert.True(game.IsShown(_tutorial));
+        Assert.True(game.Main.GameObject.ActiveSelf, "the close button under the tutorial went through");
+
+        game.TapOn(_tutorial + "GOTIT");
+        game.Host.RunUntil(() => !game.IsShown(_tutorial), 120, "the tutorial to close");
+        game.Wait(0.5f);
+        AutoplayInput.TapButton(game.Host, roll);
+        Assert.True(dice.m_IsRolling, "the roll after the tutorial did not go through");
+    }
+
+    public void Dispose() => m_Data.Dispose();
+}
