@@ -1,0 +1,49 @@
+using Xunit.Abstractions;
+
+namespace DiceboxTests.Monkey;
+
+public class RandomPlayTests(ITestOutputHelper _output)
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void RandomPlayBreaksNothing(int seed)
+    {
+        using var play = new RandomPlay(seed);
+
+        Assert.Null(play.Play(FramesPerSeed));
+    }
+
+    /// <summary>Offline soak: DICEBOX_MONKEY_FRAMES frames for each of DICEBOX_MONKEY_SEEDS seeds from DICEBOX_MONKEY_FIRST.</summary>
+    [Fact]
+    public void LongRandomPlay()
+    {
+        int frames = Number("DICEBOX_MONKEY_FRAMES", 0);
+        if (frames == 0)
+        {
+            return;
+        }
+
+        int first = Number("DICEBOX_MONKEY_FIRST", 100);
+        int seeds = Number("DICEBOX_MONKEY_SEEDS", 1);
+        var faults = new List<string>();
+        for (int seed = first; seed < first + seeds; seed++)
+        {
+            using var play = new RandomPlay(seed);
+            if (play.Play(frames) is { } fault)
+            {
+                faults.Add(fault);
+            }
+
+            _output.WriteLine($"seed {seed}: {play.Frame} frames; " + string.Join(", ", play.Seen.Select(p => p.Key + " " + p.Value)));
+        }
+
+        Assert.Empty(faults);
+    }
+
+    private const int FramesPerSeed = 3000;
+
+    private static int Number(string _name, int _default) =>
+        int.TryParse(Environment.GetEnvironmentVariable(_name), out int value) ? value : _default;
+}
