@@ -4,6 +4,7 @@ using Dicebox.Engine.Audio;
 using Dicebox.Engine.Hosting;
 using Dicebox.Scenes;
 using DiceboxTests.Graphics;
+using DiceboxTests.TestSupport;
 
 namespace DiceboxTests.Audio;
 
@@ -12,10 +13,10 @@ public sealed class AutoplayAudioTests
     [Fact]
     public void A_whole_autoplayed_Tumblegrid_game_plays_its_sounds_without_an_error()
     {
-        var scenes = new SceneRegistry();
-        GameScenes.Register(scenes);
         var device = new ListeningBackend();
-        using var host = new TestHost(new WorldOptions { Seed = 11, AssetRoot = Fixtures.RepositoryAssets, Scenes = scenes, VersionAssembly = typeof(Game).Assembly, Audio = device });
+        WorldOptions options = GameWorld.Options(11);
+        options.Audio = device;
+        using var host = new TestHost(options);
         var output = new StringWriter();
 
         int code = AutoplayRun.Run(host, new TumblegridAutoplayer(), 1, output);

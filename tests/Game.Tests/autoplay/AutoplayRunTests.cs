@@ -2,6 +2,7 @@ using Dicebox;
 using Dicebox.Engine;
 using Dicebox.Engine.Hosting;
 using Dicebox.Scenes;
+using DiceboxTests.TestSupport;
 
 namespace DiceboxTests.Autoplay;
 
@@ -37,9 +38,7 @@ public sealed class AutoplayRunTests
     [Fact]
     public void The_180_player_plays_whole_games_on_the_real_page_and_never_ends_below_what_the_dice_allowed()
     {
-        var scenes = new SceneRegistry();
-        GameScenes.Register(scenes);
-        using var host = new TestHost(new WorldOptions { Seed = 11, Scenes = scenes, AssetRoot = DiceboxTests.Graphics.Fixtures.RepositoryAssets, VersionAssembly = typeof(Game).Assembly });
+        using var host = new TestHost(GameWorld.Options(11));
         var output = new StringWriter();
 
         int code = AutoplayRun.Run(host, Autoplayers.Create("180")!, 3, output);

@@ -3,6 +3,7 @@ using Dicebox.Engine;
 using Dicebox.Engine.Hosting;
 using Dicebox.Scenes;
 using DiceboxTests.Graphics;
+using DiceboxTests.TestSupport;
 
 namespace DiceboxTests.Autoplay;
 
@@ -10,9 +11,7 @@ public sealed class TumblegridAutoplayTests
 {
     private static (int Code, string[] Lines, TestHost Host) Play(int _seed, int _games, bool _fast)
     {
-        var scenes = new SceneRegistry();
-        GameScenes.Register(scenes);
-        var host = new TestHost(new WorldOptions { Seed = _seed, AssetRoot = Fixtures.RepositoryAssets, Scenes = scenes, VersionAssembly = typeof(Game).Assembly });
+        var host = new TestHost(GameWorld.Options(_seed));
         var output = new StringWriter();
         int code = AutoplayRun.Run(host, new TumblegridAutoplayer { Fast = _fast }, _games, output);
         return (code, output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries), host);

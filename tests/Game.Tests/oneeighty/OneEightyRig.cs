@@ -3,6 +3,7 @@ using Dicebox.Engine;
 using Dicebox.Engine.Hosting;
 using Dicebox.Scenes;
 using DiceboxTests.Graphics;
+using DiceboxTests.TestSupport;
 
 namespace DiceboxTests.OneEighty;
 
@@ -11,15 +12,7 @@ internal sealed class OneEightyRig : IDisposable
 {
     public OneEightyRig(string _dataDirectory = "")
     {
-        var scenes = new SceneRegistry();
-        GameScenes.Register(scenes);
-        Host = new TestHost(new WorldOptions
-        {
-            DataDirectory = _dataDirectory,
-            AssetRoot = Fixtures.RepositoryAssets,
-            Scenes = scenes,
-            VersionAssembly = typeof(Game).Assembly,
-        });
+        Host = new TestHost(GameWorld.Options(null, _dataDirectory));
         World.LoadScene(OneEightyLabScene.Name);
         Host.RunUntil(() => EngineObject.FindObjectsOfType<C180>().Length > 0, 10, "the page");
         Page = EngineObject.FindObjectsOfType<C180>()[0];

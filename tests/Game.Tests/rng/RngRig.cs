@@ -4,6 +4,7 @@ using Dicebox.Engine;
 using Dicebox.Engine.Hosting;
 using Dicebox.Scenes;
 using DiceboxTests.Graphics;
+using DiceboxTests.TestSupport;
 
 namespace DiceboxTests.Rng;
 
@@ -12,16 +13,7 @@ internal sealed class RngRig : IDisposable
 {
     public RngRig(string _dataDirectory = "", int _seed = TestHost.DefaultSeed)
     {
-        var scenes = new SceneRegistry();
-        GameScenes.Register(scenes);
-        Host = new TestHost(new WorldOptions
-        {
-            DataDirectory = _dataDirectory,
-            Seed = _seed,
-            AssetRoot = Fixtures.RepositoryAssets,
-            Scenes = scenes,
-            VersionAssembly = typeof(Game).Assembly,
-        });
+        Host = new TestHost(GameWorld.Options(_seed, _dataDirectory));
         World.LoadScene(RngLabScene.Name);
         Host.RunUntil(() => EngineObject.FindObjectsOfType<CRNG>().Length > 0, 10, "the page");
         Rng = EngineObject.FindObjectsOfType<CRNG>()[0];

@@ -4,6 +4,7 @@ using Dicebox.Engine;
 using Dicebox.Engine.Hosting;
 using Dicebox.Scenes;
 using DiceboxTests.Graphics;
+using DiceboxTests.TestSupport;
 
 namespace DiceboxTests.Scenes;
 
@@ -12,15 +13,7 @@ internal sealed class DiceLabRig : IDisposable
 {
     public DiceLabRig(int _seed, bool _autoRoll = true)
     {
-        var scenes = new SceneRegistry();
-        GameScenes.Register(scenes);
-        Host = new TestHost(new WorldOptions
-        {
-            Seed = _seed,
-            AssetRoot = Fixtures.RepositoryAssets,
-            Scenes = scenes,
-            VersionAssembly = typeof(Game).Assembly,
-        });
+        Host = new TestHost(GameWorld.Options(_seed));
         World.LoadScene(DiceLabScene.Name);
         Board = World.Find(DiceLabScene.BoardName)!.GetComponent<DiceLabBoard>()!;
         if (!_autoRoll)

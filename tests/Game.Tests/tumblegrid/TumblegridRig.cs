@@ -4,6 +4,7 @@ using Dicebox.Engine;
 using Dicebox.Engine.Hosting;
 using Dicebox.Scenes;
 using DiceboxTests.Graphics;
+using DiceboxTests.TestSupport;
 
 namespace DiceboxTests.Tumblegrid;
 
@@ -12,16 +13,7 @@ internal sealed class TumblegridRig : IDisposable
 {
     public TumblegridRig(int _seed = 7, string _dataDirectory = "")
     {
-        var scenes = new SceneRegistry();
-        GameScenes.Register(scenes);
-        Host = new TestHost(new WorldOptions
-        {
-            Seed = _seed,
-            AssetRoot = Fixtures.RepositoryAssets,
-            Scenes = scenes,
-            VersionAssembly = typeof(Game).Assembly,
-            DataDirectory = _dataDirectory,
-        });
+        Host = new TestHost(GameWorld.Options(_seed, _dataDirectory));
         World.LoadScene(TumblegridLabScene.Name);
         World.MakeCurrent();
         GameObject page = World.Find(TumblegridLabScene.PageName)!;
