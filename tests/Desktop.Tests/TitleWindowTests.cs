@@ -26,10 +26,10 @@ public class TitleWindowTests(ITestOutputHelper output)
         4.4 screenshot title-title.png
         4.5 tap -820 -1480
         5.3 screenshot title-information.png
-        5.5 tap 0 -1250
+        5.5 tap 0 -1100
         6.3 tap 820 -1480
         7.1 screenshot title-settings.png
-        7.3 tap 0 -1250
+        7.3 tap 0 -1100
         8.2 tap 0 50
         10 screenshot title-page180.png
         10.5 quit

@@ -84,14 +84,14 @@ public sealed class MainSceneAudioTests : IDisposable
     }
 
     [Fact]
-    public void The_music_and_effects_boxes_and_the_speech_button_switch_their_types()
+    public void The_music_effects_and_speech_boxes_switch_their_types()
     {
         using var game = new TitleGame(m_Data.Path);
         game.DismissWhatsNew();
         game.Tap(TitlePageBuilder.SettingsButton);
         game.Wait(0.5f);
 
-        foreach (string control in new[] { "MusicCheckBoxBox", "EffectsCheckBoxBox", "SpeechButton" })
+        foreach (string control in new[] { "MusicCheckBoxBox", "EffectsCheckBoxBox", "SpeechCheckBoxBox" })
         {
             game.TapOn(control);
             game.Wait(0.3f);
@@ -114,22 +114,26 @@ public sealed class MainSceneAudioTests : IDisposable
             game.Wait(0.5f);
             game.TapOn("MusicCheckBoxBox");
             game.Wait(0.3f);
-            Assert.Equal((0.3f, 0f), (Library.GlobalSFXVolume, Library.GlobalMusicVolume));
+            game.TapOn("SpeechCheckBoxBox");
+            game.Wait(0.3f);
+            Assert.Equal((0.3f, 0f, 0f), (Library.GlobalSFXVolume, Library.GlobalMusicVolume, Library.GlobalSpeechVolume));
         }
 
         using var restarted = new TitleGame(m_Data.Path);
         restarted.Wait(0.5f);
-        Assert.Equal((0.3f, 0f, 0.3f), (Library.GlobalSFXVolume, Library.GlobalMusicVolume, Library.GlobalSpeechVolume));
+        Assert.Equal((0.3f, 0f, 0f), (Library.GlobalSFXVolume, Library.GlobalMusicVolume, Library.GlobalSpeechVolume));
 
         restarted.Tap(TitlePageBuilder.SettingsButton);
         restarted.Wait(0.5f);
-        Assert.False(restarted.Component<CCheckBox>("MusicCheckBox").Checked);
+        Assert.Equal((false, true, false), (Checked(restarted, "MusicCheckBox"), Checked(restarted, "EffectsCheckBox"), Checked(restarted, "SpeechCheckBox")));
         restarted.TapOn("SoundOnButton");
         restarted.Wait(0.3f);
         restarted.TapOn("SoundOffButton");
         restarted.Wait(0.3f);
-        Assert.Equal((0.3f, 0f, 0.3f), (Library.GlobalSFXVolume, Library.GlobalMusicVolume, Library.GlobalSpeechVolume));
+        Assert.Equal((0.3f, 0f, 0f), (Library.GlobalSFXVolume, Library.GlobalMusicVolume, Library.GlobalSpeechVolume));
     }
+
+    private static bool Checked(TitleGame _game, string _box) => _game.Component<CCheckBox>(_box).Checked && _game.IsShown(_box + "Tick");
 
     public void Dispose() => m_Data.Dispose();
 }

@@ -104,7 +104,6 @@ public static class AudioBuilder
     public const string FlipRequest = "flip,0.3";
     public const string MusicOn = "0.015";
     public const string EffectsOn = "0.3";
-    public const string SpeechToggle = "speech,1.0";
 
     /// <summary>
     /// Wires the library into the main scene's pages: the menu music on the title page and the game music in the
@@ -144,7 +143,7 @@ public static class AudioBuilder
 
     /// <summary>
     /// The settings page: the two master buttons flip the stored switch and show the other one, the check boxes
-    /// set the music and effects factors, the speech button toggles speech.
+    /// set the music, effects and speech factors.
     /// </summary>
     private static void WireSettings(Transform _page, CAudioLibrary _library)
     {
@@ -165,7 +164,9 @@ public static class AudioBuilder
         CCheckBox effects = Find<CCheckBox>(_page, "EffectsCheckBox");
         effects.m_OnCheckedMessages.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.SetSFXVolume), EffectsOn));
         effects.m_OnUnCheckedMessages.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.SetSFXVolume), "0"));
-        Find<CSprite>(_page, "SpeechButton").m_ButtonData.m_OnClick.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.ToggleVolume), SpeechToggle));
+        CCheckBox speech = Find<CCheckBox>(_page, "SpeechCheckBox");
+        speech.m_OnCheckedMessages.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.SetSpeechVolume), EffectsOn));
+        speech.m_OnUnCheckedMessages.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.SetSpeechVolume), "0"));
     }
 
     /// <summary>Request volumes of the game pages' sounds.</summary>

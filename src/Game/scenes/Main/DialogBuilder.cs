@@ -17,6 +17,10 @@ public static class DialogBuilder
 
     public static readonly Vector2 ButtonSize = new(1000f, 220f);
 
+    /// <summary>The information and settings pages: as tall as leaves the title's round buttons below them clear.</summary>
+    public const float TitlePageHeight = 2800f;
+    public const float TitlePageCentreY = 100f;
+
     /// <summary>A dialog root with its look; <paramref name="_centreY"/> is the panel's centre.</summary>
     public static DialogPanel Panel(MainSceneParts _parts, Transform? _container, string _name, string _title, string _body, float _height,
         float _centreY = 0f, float _depth = Depth, bool _dim = true)

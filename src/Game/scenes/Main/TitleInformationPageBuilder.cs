@@ -18,7 +18,7 @@ public static class TitleInformationPageBuilder
 
     public static void Build(MainSceneParts _parts)
     {
-        DialogPanel panel = DialogBuilder.Panel(_parts, null, PageName, "ABOUT", AboutText, 3000f, 0f, Depth);
+        DialogPanel panel = DialogBuilder.Panel(_parts, null, PageName, "ABOUT", AboutText, DialogBuilder.TitlePageHeight, DialogBuilder.TitlePageCentreY, Depth);
         GameObject root = panel.Root;
         CTitleInformation page = root.AddComponent<CTitleInformation>();
         page.m_FadeComp = panel.Fade;

@@ -4,9 +4,9 @@ using Dicebox.Engine;
 namespace Dicebox.Scenes;
 
 /// <summary>
-/// The settings page over the title: the master sound buttons, music and effects check boxes, the speech
-/// button, the theme radio set, RESET TIPS, CLEAR ALL DATA and CLOSE. The sound controls and the theme boxes keep
-/// their keys; the audio library and the theme manager add their own messages to the objects named here.
+/// The settings page over the title: the master sound buttons, the music, effects and speech check boxes, the
+/// theme radio set, RESET TIPS, CLEAR ALL DATA and CLOSE. The sound controls and the theme boxes keep their keys;
+/// the audio library and the theme manager add their own messages to the objects named here.
 /// </summary>
 public static class TitleSettingsPageBuilder
 {
@@ -21,7 +21,7 @@ public static class TitleSettingsPageBuilder
 
     public static void Build(MainSceneParts _parts)
     {
-        DialogPanel panel = DialogBuilder.Panel(_parts, null, PageName, "SETTINGS", "", 3000f, 0f, Depth);
+        DialogPanel panel = DialogBuilder.Panel(_parts, null, PageName, "SETTINGS", "", DialogBuilder.TitlePageHeight, DialogBuilder.TitlePageCentreY, Depth);
         GameObject root = panel.Root;
         CTitleSettings page = root.AddComponent<CTitleSettings>();
         page.m_FadeComp = panel.Fade;
@@ -33,25 +33,26 @@ public static class TitleSettingsPageBuilder
         CGenericClickList clicks = _parts.TitlePagesClicks;
         Transform parent = root.Transform;
         float z = Depth - 30f;
-        WidgetKit.Button("SoundOnButton", "icon_sound_on.png", new Vector2(-250f, 1050f), z, new Vector2(200f), 0f, parent, clicks);
-        WidgetKit.Button("SoundOffButton", "icon_sound_off.png", new Vector2(250f, 1050f), z, new Vector2(200f), 0f, parent, clicks);
+        // One of the two master buttons shows at a time, so they share the spot.
+        WidgetKit.Button("SoundOnButton", "icon_sound_on.png", new Vector2(0f, 1050f), z, new Vector2(200f), 0f, parent, clicks);
+        WidgetKit.Button("SoundOffButton", "icon_sound_off.png", new Vector2(0f, 1050f), z, new Vector2(200f), 0f, parent, clicks);
 
         Row(parent, "Music", "icon_music.png", 750f, z);
         WidgetKit.CheckBox("MusicCheckBox", new Vector2(BoxX, 750f), z, 150f, CPrefKeys.EnableMusic, true, clicks, parent);
         Row(parent, "Effects", "icon_sfx.png", 500f, z);
         WidgetKit.CheckBox("EffectsCheckBox", new Vector2(BoxX, 500f), z, 150f, CPrefKeys.EnableSfx, true, clicks, parent);
         Row(parent, "Speech", "icon_speech.png", 250f, z);
-        WidgetKit.Button("SpeechButton", "icon_speech.png", new Vector2(BoxX, 250f), z, new Vector2(150f), 0f, parent, clicks);
+        WidgetKit.CheckBox("SpeechCheckBox", new Vector2(BoxX, 250f), z, 150f, CPrefKeys.EnableSpeech, true, clicks, parent);
 
         PageKit.CentredLabel("ThemeCaption", PageKit.Body, "THEME", new Vector2(0f, 0f), z, PageKit.Muted, parent);
         CCheckBox[] themes = [.. ThemeBuilder.Looks.Select((look, i) => Theme(parent, clicks, look.Name, look.Swatch, (i - ((ThemeBuilder.Looks.Length - 1) / 2f)) * ThemeSpacing, look.RadioKey, i == 0, z))];
         WidgetKit.RadioSet("ThemeRadioSet", parent, themes);
 
-        PageKit.TextButton("ResetTipsButton", "button_secondary.png", "RESET TIPS", new Vector2(-420f, -900f), z, new Vector2(700f, 200f), parent, clicks,
+        PageKit.TextButton("ResetTipsButton", "button_secondary.png", "RESET TIPS", new Vector2(-420f, -800f), z, new Vector2(700f, 200f), parent, clicks,
             Wire.Call(_parts.Help, nameof(CHelpManager.ResetDialogs)), Wire.Call(_parts.Tutorials, nameof(CTutorialManager.ClearAllPrefStore)));
-        PageKit.TextButton("ClearDataButton", "button_danger.png", "CLEAR DATA", new Vector2(420f, -900f), z, new Vector2(700f, 200f), parent, clicks,
+        PageKit.TextButton("ClearDataButton", "button_danger.png", "CLEAR DATA", new Vector2(420f, -800f), z, new Vector2(700f, 200f), parent, clicks,
             Wire.Call(_parts.GameManager, nameof(CGameManager.ClearGameSettings)));
-        PageKit.TextButton("SettingsCloseButton", "button_primary.png", "CLOSE", new Vector2(0f, -1250f), z, new Vector2(900f, 220f), parent, clicks,
+        PageKit.TextButton("SettingsCloseButton", "button_primary.png", "CLOSE", new Vector2(0f, -1100f), z, new Vector2(900f, 220f), parent, clicks,
             Wire.Call(page, nameof(CTitleSettings.Close)));
     }
 
