@@ -106,15 +106,24 @@ public sealed class InputSession
         }
     }
 
-    /// <summary>Writes the recorded script, ending with the session's quit.</summary>
-    public void Finish()
+    /// <summary>Writes the recorded script, ending with the session's quit; false (and one line) when it can't be written.</summary>
+    public bool Finish(TextWriter _error)
     {
         if (_recorder is null || _recordPath is null)
         {
-            return;
+            return true;
         }
 
-        AtomicFile.WriteAllText(_recordPath, _recorder.Finish());
+        try
+        {
+            AtomicFile.WriteAllText(_recordPath, _recorder.Finish());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _error.WriteLine($"Dicebox: {_recordPath}: the recording could not be written: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>The boot scene's root starts with the build's filter; verbose runs see every category.</summary>

@@ -17,7 +17,7 @@ public static class Program
     public static int Main(string[] args) => Run(args, AppEnvironment.FromProcess());
 
     /// <summary>
-    /// The whole program: 0 when it ran, 2 when the command line or the machine can't run it, 3 when a packaged
+    /// The whole program: 0 when it ran, 2 when the command line or the machine can't run it (or its recording can't be written), 3 when a packaged
     /// file is missing or damaged (one line names it).
     /// </summary>
     public static int Run(IReadOnlyList<string> args, AppEnvironment env)
@@ -109,7 +109,7 @@ public static class Program
         };
 
         int? frames = options.FrameLimit ?? (session.Scripted ? null : AppOptions.DefaultFrames);
-        return options.Headless ? RunHeadless(world, scene, frames, session) : RunWindow(world, scene, options, session, log);
+        return options.Headless ? RunHeadless(world, scene, frames, session, env.Error) : RunWindow(world, scene, options, session, log, env.Error);
     }
 
     /// <summary>Whole games played headless; only warnings and errors of the game's log reach standard error.</summary>
@@ -152,17 +152,16 @@ public static class Program
     }
 
     /// <summary>Headless: a set number of frames, or a script's length when none is set.</summary>
-    private static int RunHeadless(WorldOptions world, string scene, int? frames, InputSession session)
+    private static int RunHeadless(WorldOptions world, string scene, int? frames, InputSession session, TextWriter error)
     {
         using var host = new HeadlessHost(world);
         host.World.LoadScene(scene);
         session.Attach(host.World);
         host.Run(frames ?? int.MaxValue, session.BeforeFrame, w => session.AfterFrame(w, null));
-        session.Finish();
-        return 0;
+        return session.Finish(error) ? 0 : 2;
     }
 
-    private static int RunWindow(WorldOptions world, string scene, AppOptions options, InputSession session, ILogSink log)
+    private static int RunWindow(WorldOptions world, string scene, AppOptions options, InputSession session, ILogSink log, TextWriter error)
     {
         IAudioBackend audio = MonoGameAudioBackend.CreateOrSilent(log);
         world.Audio = audio;
@@ -181,8 +180,7 @@ public static class Program
                 FrameDrawn = (window, _) => session.AfterFrame(window.World, file => window.CaptureGameArea().SavePng(file)),
             });
             host.Run();
-            session.Finish();
-            return 0;
+            return session.Finish(error) ? 0 : 2;
         }
         finally
         {

@@ -51,6 +51,22 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.StartsWith("#", lines[0], StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("dir")]
+    [InlineData("missing/recorded.txt")]
+    public void A_recording_that_cannot_be_written_is_one_line_and_code_2(string _target)
+    {
+        string target = Path.Combine(m_Folder, _target);
+        Directory.CreateDirectory(Path.Combine(m_Folder, "dir"));
+        var error = new StringWriter();
+
+        int code = Program.Run(["--headless", "--frames", "3", "--record", target, "--data-dir", Path.Combine(m_Folder, "data")], Env(error));
+
+        Assert.Equal(2, code);
+        Assert.StartsWith($"Dicebox: {target}: the recording could not be written: ", error.ToString(), StringComparison.Ordinal);
+        Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
     [Fact]
     public void Replay_record_and_verbose_are_read_and_cannot_join_autoplay()
     {

@@ -44,6 +44,8 @@ internal sealed class RandomPlay : IDisposable
     /// <summary>Frames spent in each game state, and on each game page, to show how far the play reaches.</summary>
     public SortedDictionary<string, int> Seen { get; } = [];
 
+    public IReadOnlyCollection<string> Warnings => m_Sink.Warnings;
+
     private World World => Game.World;
 
     /// <summary>Plays until <paramref name="_frames"/> frames have run or a fault is seen.</summary>
@@ -238,8 +240,16 @@ internal sealed class RandomPlay : IDisposable
     {
         public string? First { get; private set; }
 
+        /// <summary>Each distinct warning once (the first 200), for a reader of a long run.</summary>
+        public HashSet<string> Warnings { get; } = [];
+
         public void Write(LogLevel level, string text)
         {
+            if (level == LogLevel.Warning && Warnings.Count < 200)
+            {
+                Warnings.Add(text);
+            }
+
             if (First is null && (level == LogLevel.Error || text.Contains("[ Exception ]", StringComparison.Ordinal)))
             {
                 First = text;

@@ -37,6 +37,10 @@ public class RandomPlayTests(ITestOutputHelper _output)
             }
 
             _output.WriteLine($"seed {seed}: {play.Frame} frames; " + string.Join(", ", play.Seen.Select(p => p.Key + " " + p.Value)));
+            foreach (string warning in play.Warnings)
+            {
+                _output.WriteLine("  warning: " + warning);
+            }
         }
 
         Assert.Empty(faults);
