@@ -72,9 +72,9 @@ public class TitleWindowTests(ITestOutputHelper output)
             Assert.True(title.G > title.R && title.G > title.B, $"title {title}");
 
             // Both title pages show the same panel where the title page has its empty table.
-            Color32 information = At(images["title-information.png"], 0f, -200f);
-            Assert.Equal(information, At(images["title-settings.png"], 0f, -200f));
-            Assert.NotEqual(At(images["title-title.png"], 0f, -200f), information);
+            Color32 information = At(images["title-information.png"], 0f, 300f);
+            Assert.Equal(information, At(images["title-settings.png"], 0f, 300f));
+            Assert.NotEqual(At(images["title-title.png"], 0f, 300f), information);
 
             // The game page has the HUD bar across its top, where the title page has its table.
             Color32 hud = At(images["title-page180.png"], 300f, 1880f);

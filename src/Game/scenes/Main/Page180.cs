@@ -160,7 +160,7 @@ public static class Page180
     {
         CCheckBox check = WidgetKit.CheckBox("OrderCheckBox", CheckBoxPosition, LabelDepth, 128f, OrderPrefKey, true, null, _page);
         check.m_OnToggleMessages.Add(Wire.Call(_game, nameof(C180.ToggleOrderOperations)));
-        PageKit.Label("OrderCaption", PageKit.Body, "MULTIPLY FIRST", CheckBoxPosition + new Vector2(460f, -24f), LabelDepth, Color.White, _page);
+        PageKit.CentredLabel("OrderCaption", PageKit.Body, "MULTIPLY FIRST", CheckBoxPosition + new Vector2(460f, 0f), LabelDepth, Color.White, _page);
         _game.m_OperationsCheckBox = check;
         return check.GameObject.GetComponentInChildren<CSprite>(includeInactive: true)!.GameObject;
     }

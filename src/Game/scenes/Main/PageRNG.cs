@@ -121,9 +121,9 @@ public static class PageRNG
 
     private static void BuildSlider(CRNG _rng, CDrawChart _chart, Transform _page, CGenericClickList _clicks)
     {
-        PageKit.Label("DiceCaption", PageKit.Body, "DICE", new Vector2(-820f, SliderPosition.Y - 24f), LabelDepth, PageKit.CaptionColour, _page);
-        CBaseBitmapFont value = PageKit.Label("DiceCount", PageKit.Heading, StartDice.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            new Vector2(820f, SliderPosition.Y - 36f), LabelDepth, PageKit.ValueColour, _page);
+        PageKit.CentredLabel("DiceCaption", PageKit.Body, "DICE", new Vector2(-820f, SliderPosition.Y), LabelDepth, PageKit.CaptionColour, _page);
+        CBaseBitmapFont value = PageKit.CentredLabel("DiceCount", PageKit.Heading, StartDice.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            new Vector2(820f, SliderPosition.Y), LabelDepth, PageKit.ValueColour, _page);
         CSlider slider = WidgetKit.Slider("DiceSlider", SliderPosition, LabelDepth + 50f, 1200f, new Vector2(1f, CDiceDistribution.MaxDice), SliderPrefKey,
             _clicks, _page, value);
         slider.m_ActualValue = StartDice;
@@ -176,7 +176,7 @@ public static class PageRNG
         {
             var at = new Vector2(-800f + ((i % 5) * 400f), LozengeRowsY[i / 5]);
             CSprite lozenge = DrawKit.Sprite("Drawn" + i, "lozenge_drawn.png", at, LabelDepth + 40f, new Vector2(300f, 130f), 40f, _page);
-            CBaseBitmapFont label = PageKit.Label("DrawnValue" + i, PageKit.Body, "", at - new Vector2(0f, 24f), LabelDepth, Color.White, lozenge.Transform);
+            CBaseBitmapFont label = PageKit.CentredLabel("DrawnValue" + i, PageKit.Body, "", at, LabelDepth, Color.White, lozenge.Transform);
             _rng.m_DrawnValuesUI.Add(new CRNG.CDrawnNumber { m_Lozenge = lozenge.GameObject, m_ValueLabel = label });
             lozenge.GameObject.SetActive(false);
         }
