@@ -109,6 +109,10 @@ public sealed class ApplicationServices
         }
     }
 
+    /// <summary>An id the game can show and store: 6 to 128 ASCII letters, digits, '-' or '_' (ours are 32 hex digits).</summary>
+    internal static bool IsUsableDeviceId(string _id) =>
+        _id.Length is >= 6 and <= 128 && _id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+
     private static string DefaultDataDirectory() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Dicebox");
 
@@ -120,10 +124,12 @@ public sealed class ApplicationServices
             if (File.Exists(path))
             {
                 string stored = File.ReadAllText(path).Trim();
-                if (stored.Length >= 6)
+                if (IsUsableDeviceId(stored))
                 {
                     return stored;
                 }
+
+                _world.Log.Write(LogLevel.Warning, $"[ Storage ] Device id file {path} holds no usable id; a new one replaces it.");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -57,9 +57,10 @@ public sealed class CDesktopKeys : Behaviour
             return;
         }
 
-        // As the close button would: only while the HUD takes taps and the opening hold is over.
+        // As the close button would: only while the HUD is shown, takes taps and the opening hold is over. A game's
+        // own result dialog hides the HUD list; leaving under it would keep the dialog up for the next visit.
         CGenericClickList? hud = m_MainComp.m_HudClickList;
-        if (!m_MainComp.IsPaused && (!Exists(hud) || hud.m_Enable))
+        if (!m_MainComp.IsPaused && (!Exists(hud) || (hud.GameObject.ActiveInHierarchy && hud.m_Enable)))
         {
             m_MainComp.CloseGame();
         }

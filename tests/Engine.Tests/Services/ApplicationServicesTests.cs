@@ -48,6 +48,30 @@ public sealed class ApplicationServicesTests : IDisposable
         Assert.NotEqual(first, other.World.App.DeviceUniqueIdentifier);
     }
 
+    [Theory]
+    [InlineData("ab")]
+    [InlineData("")]
+    [InlineData("\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007")]
+    [InlineData("0123456789abcdef\n<xml>")]
+    [InlineData("0123456789abcdef\u00e9")]
+    public void A_damaged_device_id_is_one_line_and_a_new_id_that_is_kept(string _damaged)
+    {
+        Directory.CreateDirectory(_dataDirectory);
+        string path = Path.Combine(_dataDirectory, "device-id");
+        File.WriteAllText(path, _damaged);
+        string id;
+        using (var host = new TestHost(new WorldOptions { DataDirectory = _dataDirectory }))
+        {
+            id = host.World.App.DeviceUniqueIdentifier;
+            Assert.Single(host.Logs, line => line.Contains("[ Storage ] Device id file " + path, StringComparison.Ordinal));
+        }
+
+        using var again = new TestHost(new WorldOptions { DataDirectory = _dataDirectory });
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Equal(id, again.World.App.DeviceUniqueIdentifier);
+        Assert.DoesNotContain(again.Logs, line => line.Contains("Device id", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Version_comes_from_the_game_assembly_and_the_data_directory_is_created_on_demand()
     {

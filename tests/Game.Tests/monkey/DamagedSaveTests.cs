@@ -125,7 +125,7 @@ public class DamagedSaveTests
             }
         }
 
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n\n", faults));
     }
 
     /// <summary>A file as a long play leaves it.</summary>

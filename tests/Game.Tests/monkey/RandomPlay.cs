@@ -9,7 +9,8 @@ namespace DiceboxTests.Monkey;
 /// <summary>
 /// Plays the real boot and main scenes with random taps, drags, double taps and keys from a seed, stepping one
 /// frame at a time and checking after each frame that nothing a player may do broke the game: no logged
-/// exception or error, no NaN or infinity in an active transform, a known game state.
+/// exception, error or warning (but the storage's line about a damaged file), no NaN or infinity in an active
+/// transform, a known game state.
 /// </summary>
 internal sealed class RandomPlay : IDisposable
 {
@@ -29,6 +30,7 @@ internal sealed class RandomPlay : IDisposable
         Seed = _seed;
         m_Random = new Random(_seed);
         Game = new BootedGame(_dataDirectory, log: m_Sink);
+        m_Sink.Frame = () => Frame;
         Check();
     }
 
@@ -45,6 +47,9 @@ internal sealed class RandomPlay : IDisposable
     public SortedDictionary<string, int> Seen { get; } = [];
 
     public IReadOnlyCollection<string> Warnings => m_Sink.Warnings;
+
+    /// <summary>The last dozen actions, newest last.</summary>
+    public IReadOnlyList<string> Recent => m_Recent;
 
     private World World => Game.World;
 
@@ -87,6 +92,46 @@ internal sealed class RandomPlay : IDisposable
             World.Input.FeedKey(key, true);
             Step();
             World.Input.FeedKey(key, false);
+            Step();
+        }
+        else if (roll < 73)
+        {
+            // A long press, held still or creeping, sometimes leaving the window.
+            Vector2 at = Pick();
+            Note($"hold {at.X:0},{at.Y:0}");
+            Mouse(at, true);
+            for (int i = m_Random.Next(5, 120); i > 0 && Fault is null; i--)
+            {
+                at += new Vector2(m_Random.Next(-30, 31), m_Random.Next(-30, 31));
+                Mouse(at, true);
+                Step();
+            }
+
+            Mouse(at, false);
+            Step();
+        }
+        else if (roll < 75)
+        {
+            bool focused = m_Random.Next(2) == 0;
+            Note("focus " + focused);
+            World.SetFocus(focused);
+            Idle(m_Random.Next(1, 30));
+            World.SetFocus(true);
+            Step();
+        }
+        else if (roll < 76)
+        {
+            (int width, int height) = m_Random.Next(4) switch
+            {
+                0 => (1, 1),
+                1 => (m_Random.Next(1, 4000), m_Random.Next(1, 60)),
+                2 => (m_Random.Next(1, 60), m_Random.Next(1, 4000)),
+                _ => (m_Random.Next(200, 3000), m_Random.Next(200, 3000)),
+            };
+            Note($"resize {width}x{height}");
+            World.SetScreenSize(width, height);
+            Idle(m_Random.Next(1, 20));
+            World.SetScreenSize(1080, 1920);
             Step();
         }
         else
@@ -188,7 +233,7 @@ internal sealed class RandomPlay : IDisposable
     {
         if (m_Sink.First is { } error)
         {
-            Report("error logged: " + error);
+            Report("logged: " + error);
             return;
         }
 
@@ -240,6 +285,8 @@ internal sealed class RandomPlay : IDisposable
     {
         public string? First { get; private set; }
 
+        public Func<int>? Frame { get; set; }
+
         /// <summary>Each distinct warning once (the first 200), for a reader of a long run.</summary>
         public HashSet<string> Warnings { get; } = [];
 
@@ -247,10 +294,12 @@ internal sealed class RandomPlay : IDisposable
         {
             if (level == LogLevel.Warning && Warnings.Count < 200)
             {
-                Warnings.Add(text);
+                Warnings.Add(Frame is { } frame ? $"@{frame()} {text}" : text);
             }
 
-            if (First is null && (level == LogLevel.Error || text.Contains("[ Exception ]", StringComparison.Ordinal)))
+            // A warning is a fault too, but for the storage's own line about a damaged file.
+            bool warning = level == LogLevel.Warning && !text.Contains("[ Storage ]", StringComparison.Ordinal);
+            if (First is null && (level == LogLevel.Error || warning || text.Contains("[ Exception ]", StringComparison.Ordinal)))
             {
                 First = text;
             }

@@ -43,7 +43,7 @@ public class RandomPlayTests(ITestOutputHelper _output)
             }
         }
 
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n\n", faults));
     }
 
     private const int FramesPerSeed = 3000;

@@ -201,6 +201,38 @@ public sealed class OneEightyPlayTests
         Assert.Equal("180", game.Needed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_result_waits_for_the_last_roll_to_land(bool _byKey)
+    {
+        using var game = new OneEightyRig();
+        game.Roll(1, 1, 1);
+        game.Roll(2, 2, 2);
+        game.Dice.m_DebugRolls = [3, 3, 3];
+        game.TapRoll();
+        game.Host.RunFrames(20);
+        Assert.True(game.Dice.m_IsRolling, "the last roll landed too soon for this test");
+
+        // Where SEE RESULT sits, or Enter, while the dice still tumble.
+        if (_byKey)
+        {
+            game.Host.PressKey(Key.Enter);
+        }
+        else
+        {
+            game.Host.TapAt(new System.Numerics.Vector3(game.Page.m_RollButton!.Transform.Position.X, game.Page.m_RollButton.Transform.Position.Y, 0f));
+        }
+
+        game.Host.RunFrames(2);
+        Assert.False(game.DialogShown, "the result opened before the last roll landed");
+
+        game.Host.RunUntil(() => game.Page.m_Rolls.Count == 3 && !game.Dice.m_IsRolling, 600, "the last roll");
+        game.OpenResult();
+        Assert.Equal("162", OneEightyRig.Text(game.Dialog.m_YourScoreValueLabel));
+        Assert.DoesNotContain(game.Host.Logs, line => line.Contains("search needs", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_order_box_keeps_its_state_across_a_restart()
     {

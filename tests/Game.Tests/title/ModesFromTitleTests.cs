@@ -57,23 +57,7 @@ public sealed class ModesFromTitleTests : IDisposable
         game.DismissWhatsNew();
         game.OpenGame(CTitle._GameType.App180);
         game.DismissTutorial(TutorialsBuilder.Tutorial180);
-        C180 page = game.World.FindObjectsOfType<C180>(includeInactive: true).Single();
-
-        int[][] rolls = [[5, 6, 6], [3, 3, 1], [2, 2, 1]];
-        int[][] operators = [[2, 2], [1, 2], [1, 2]];
-        for (int i = 0; i < rolls.Length; i++)
-        {
-            page.m_DiceManagerComp!.m_DebugRolls = [.. rolls[i]];
-            AutoplayInput.TapButton(game.Host, page.m_RollButton!);
-            game.Host.RunUntil(() => page.m_Rolls.Count == i + 1 && !page.m_DiceManagerComp.m_IsRolling, 600, "roll " + (i + 1));
-            AutoplayInput.TapButton(game.Host, page.m_Symbols1[operators[i][0]]!.GameObject);
-            AutoplayInput.TapButton(game.Host, page.m_Symbols2[operators[i][1]]!.GameObject);
-        }
-
-        Assert.Equal("0", Text(page.m_ValueNeededLabel));
-        AutoplayInput.TapButton(game.Host, page.m_ResetButton!);
-        C180GameOverDialog dialog = page.GetComponentInChildren<C180GameOverDialog>(true)!;
-        game.Host.RunUntil(() => dialog.GameObject.ActiveInHierarchy && !dialog.m_FadeComp!.IsFading, 120, "the result");
+        (C180 page, C180GameOverDialog dialog) = PlayToZeroAndShowTheResult(game);
         Assert.Equal(CGameManager._State.CompleteGameOver, game.Manager.m_State);
         Assert.False(game.Object("cl_hud").ActiveSelf);
         Assert.Equal(C180GameOverDialog.CompletableText, Text(dialog.m_SolutionCompletableLabel));
@@ -84,7 +68,50 @@ public sealed class ModesFromTitleTests : IDisposable
         Assert.Equal(0, game.World.Prefs.GetInt(CPrefKeys.Lowest180Value));
     }
 
+    [Fact]
+    public void Escape_over_the_180_result_leaves_it_up_like_the_hidden_close_button_so_the_next_game_starts_without_it()
+    {
+        using var game = new TitleGame(m_Data.Path);
+        game.DismissWhatsNew();
+        game.OpenGame(CTitle._GameType.App180);
+        game.DismissTutorial(TutorialsBuilder.Tutorial180);
+        (C180 page, C180GameOverDialog dialog) = PlayToZeroAndShowTheResult(game);
+
+        game.Host.PressKey(Key.Escape);
+        game.Wait(1f);
+        Assert.True(page.GameObject.ActiveInHierarchy && dialog.GameObject.ActiveInHierarchy, "Escape closed the game under its result");
+
+        AutoplayInput.TapButton(game.Host, game.Object("HomeButton"));
+        game.WaitForTitle();
+        game.OpenGame(CTitle._GameType.App180);
+        game.Wait(1f);
+        Assert.False(dialog.GameObject.ActiveInHierarchy, "the next game opened with the last one's result");
+        Assert.Empty(game.Host.Errors);
+    }
+
     public void Dispose() => m_Data.Dispose();
+
+    /// <summary>Three rolls that reach exactly 0, then SEE RESULT; returns once the result has faded in.</summary>
+    private static (C180 Page, C180GameOverDialog Dialog) PlayToZeroAndShowTheResult(TitleGame _game)
+    {
+        C180 page = _game.World.FindObjectsOfType<C180>(includeInactive: true).Single();
+        int[][] rolls = [[5, 6, 6], [3, 3, 1], [2, 2, 1]];
+        int[][] operators = [[2, 2], [1, 2], [1, 2]];
+        for (int i = 0; i < rolls.Length; i++)
+        {
+            page.m_DiceManagerComp!.m_DebugRolls = [.. rolls[i]];
+            AutoplayInput.TapButton(_game.Host, page.m_RollButton!);
+            _game.Host.RunUntil(() => page.m_Rolls.Count == i + 1 && !page.m_DiceManagerComp.m_IsRolling, 600, "roll " + (i + 1));
+            AutoplayInput.TapButton(_game.Host, page.m_Symbols1[operators[i][0]]!.GameObject);
+            AutoplayInput.TapButton(_game.Host, page.m_Symbols2[operators[i][1]]!.GameObject);
+        }
+
+        Assert.Equal("0", Text(page.m_ValueNeededLabel));
+        AutoplayInput.TapButton(_game.Host, page.m_ResetButton!);
+        C180GameOverDialog dialog = page.GetComponentInChildren<C180GameOverDialog>(true)!;
+        _game.Host.RunUntil(() => dialog.GameObject.ActiveInHierarchy && !dialog.m_FadeComp!.IsFading, 120, "the result");
+        return (page, dialog);
+    }
 
     private static string Text(CBaseBitmapFont? _label) => _label!.m_Settings.m_UnmodifiedText;
 

@@ -75,10 +75,10 @@ public sealed partial class C180 : Behaviour
                 m_DiceManagerComp.StartRoll(false);
             }
 
+            // SEE RESULT comes up once the last roll has landed (in RollFinished): the result needs its dice.
             if (m_RollCount == 0)
             {
                 SetActive(m_RollButton, false);
-                SetActive(m_ResetButton, true);
             }
         }
 
@@ -115,6 +115,10 @@ public sealed partial class C180 : Behaviour
         {
             m_Rolls.Add(new CRoll { m_DiceValues = [v1, v2, v3] });
             m_AddValuesToRollArray = false;
+            if (m_RollCount == 0)
+            {
+                SetActive(m_ResetButton, true);
+            }
         }
 
         CheckUpdateLowestValue();
