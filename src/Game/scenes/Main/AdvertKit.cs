@@ -60,7 +60,8 @@ internal static class AdvertKit
         ArmButton(button, _clicks, _onClick);
         if (_caption.Length > 0)
         {
-            CBaseBitmapFont caption = DrawKit.Label(_page.Name + _name + "Caption", TitleFont, _caption, _position + new Vector2(0f, -40f), _depth - 5f, Caption);
+            CBaseBitmapFont caption = DrawKit.Label(_page.Name + _name + "Caption", TitleFont, _caption,
+                _position - new Vector2(0f, DrawKit.FontSize(TitleFont) * PageKit.CentreDrop), _depth - 5f, Caption);
             caption.Transform.SetParent(button.Transform, true);
         }
 

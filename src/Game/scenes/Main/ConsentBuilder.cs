@@ -90,7 +90,7 @@ public static class ConsentBuilder
         _title = AdvertKit.Text(page, "Title", AdvertKit.TitleFont, CConsentStandIn.FormTitle, new Vector2(0f, 600f), FormDepth - 20f, AdvertKit.Caption);
         AdvertKit.Text(page, "Body", AdvertKit.BodyFont,
             "We and our partners use data on this device to show adverts. Personalised adverts need your consent; without it you see fewer, generic ones. You can change your choice at any time under About.",
-            new Vector2(0f, 380f), FormDepth - 20f, AdvertKit.Body, 1500f);
+            new Vector2(0f, 380f), FormDepth - 20f, AdvertKit.Body, 1400f);
         AdvertKit.Text(page, "Note", AdvertKit.SmallFont, "A stand-in for the consent service", new Vector2(0f, -1150f), FormDepth - 20f, AdvertKit.Body);
         _consent = AdvertKit.Button(page, "Consent", "button_primary.png", ConsentCaption, new Vector2(0f, -450f), new Vector2(1300f, 260f), FormDepth - 30f, _clicks,
             Wire.Call(_sdk, nameof(CConsentStandIn.Answer), "1"));

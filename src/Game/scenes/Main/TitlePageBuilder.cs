@@ -26,6 +26,9 @@ public static class TitlePageBuilder
     ];
 
     public static readonly Vector2 TogglePosition = new(0f, -850f);
+
+    /// <summary>How far from the switch's centre its length caption stands: clear of the track, in the body size the other captions use.</summary>
+    public const float LengthCaptionOffset = 420f;
     public static readonly Vector2 InformationButton = new(-820f, -1480f);
     public static readonly Vector2 SettingsButton = new(820f, -1480f);
 
@@ -98,8 +101,8 @@ public static class TitlePageBuilder
     /// <summary>The game-length switch Tumblegrid reads: off is 25 rolls, on is 50.</summary>
     private static void BuildLengthToggle(CTitle _title, CGenericClickList _clicks, Transform _page)
     {
-        CBaseBitmapFont on = PageKit.CentredLabel("LongGameCaption", PageKit.Small, "50 ROLLS", TogglePosition + new Vector2(330f, 0f), LabelDepth, PageKit.Ink, null);
-        CBaseBitmapFont off = PageKit.CentredLabel("ShortGameCaption", PageKit.Small, "25 ROLLS", TogglePosition - new Vector2(330f, 0f), LabelDepth, PageKit.Ink, null);
+        CBaseBitmapFont on = PageKit.CentredLabel("LongGameCaption", PageKit.Body, "50 ROLLS", TogglePosition + new Vector2(LengthCaptionOffset, 0f), LabelDepth, PageKit.Ink, null);
+        CBaseBitmapFont off = PageKit.CentredLabel("ShortGameCaption", PageKit.Body, "25 ROLLS", TogglePosition - new Vector2(LengthCaptionOffset, 0f), LabelDepth, PageKit.Ink, null);
         CToggle toggle = WidgetKit.Toggle("GameLength", TogglePosition, 0f, LengthKey, CToggle._State.Off, 5f, _clicks, _page, on, off);
         Rule(_title, toggle.Transform.GetChild(0).GameObject.GetComponent<CSprite>()!);
         _title.m_ToggleComp = toggle;

@@ -5,8 +5,8 @@ using DiceboxTests.TestSupport;
 
 namespace DiceboxTests.Title;
 
-/// <summary>A game's how-to page is read first: while it is up, the page and the HUD under it take no taps or keys.</summary>
-public sealed class TutorialOverGameTests : IDisposable
+/// <summary>A panel of the dialog queue is read first: while a how-to page or the what's-new panel is up, what lies under it takes no taps or keys.</summary>
+public sealed class QueuePanelBlockingTests : IDisposable
 {
     private readonly TempDirectory m_Data = new();
 
@@ -40,6 +40,18 @@ public sealed class TutorialOverGameTests : IDisposable
         game.Wait(0.5f);
         AutoplayInput.TapButton(game.Host, roll);
         Assert.True(dice.m_IsRolling, "the roll after the tutorial did not go through");
+    }
+
+    [Fact]
+    public void The_whats_new_panel_holds_the_game_buttons_still_visible_under_it()
+    {
+        using var game = new TitleGame(m_Data.Path);
+        game.Host.RunUntil(() => game.Queue.isOpen(TutorialsBuilder.WhatsNew), 240, "the what's-new panel");
+        game.Wait(1.1f);
+        game.Tap(TitlePageBuilder.ButtonOf(CTitle._GameType.RNG));
+        game.Wait(0.5f);
+        Assert.False(game.Main.GameObject.ActiveSelf, "the RNG button under the what's-new panel opened its game");
+        Assert.True(game.IsShown(TutorialsBuilder.WhatsNew));
     }
 
     public void Dispose() => m_Data.Dispose();
