@@ -286,6 +286,28 @@ public class PreferenceStoreTests
         Assert.Empty(log);
     }
 
+    [Fact]
+    public void TemporaryFilesOfEndedProcessesAreRemovedOnLoadAndTheRestStay()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File("prefs.json");
+        File.WriteAllText(path, "{\"version\":1,\"entries\":[]}");
+        string ended = path + ".7ffffffe-0123456789abc.tmp";
+        string running = path + $".{1:x}-0123456789abc.tmp";
+        string[] others = [path + ".tmp", path + ".corrupt-20260101000000", dir.File("other.json.7ffffffe-0123456789abc.tmp")];
+        foreach (string file in (string[])[ended, running, .. others])
+        {
+            File.WriteAllText(file, "{\"version\":1,\"entr");
+        }
+
+        var log = new List<string>();
+        _ = new PreferenceStore(new FilePreferencePersistence(dir.Path, "prefs.json", () => Now, log.Add));
+
+        Assert.False(File.Exists(ended));
+        Assert.All((string[])[running, .. others], file => Assert.True(File.Exists(file), file));
+        Assert.Empty(log);
+    }
+
     [Theory]
     [InlineData("../prefs.json")]
     [InlineData("sub/prefs.json")]
