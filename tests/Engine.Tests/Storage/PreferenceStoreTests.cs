@@ -319,6 +319,47 @@ public class PreferenceStoreTests
         Assert.Throws<ArgumentException>(() => new FilePreferencePersistence(dir.Path, fileName, () => Now, _ => { }));
     }
 
+    [Fact]
+    public void SavesThatKeepFailingAreOneLineUntilASaveSucceeds()
+    {
+        var persistence = new FlakyPersistence { Failing = true };
+        var log = new List<string>();
+        var store = new PreferenceStore(persistence, log.Add);
+        for (int i = 0; i < 5; i++)
+        {
+            store.SetInt("a", i);
+            store.Save();
+        }
+
+        Assert.Single(log);
+        Assert.True(store.IsDirty);
+
+        persistence.Failing = false;
+        store.Save();
+        Assert.False(store.IsDirty);
+        persistence.Failing = true;
+        store.SetInt("a", 9);
+        store.Save();
+        store.Save();
+        Assert.Equal(2, log.Count);
+        Assert.All(log, line => Assert.StartsWith("[ Storage ] Preferences could not be saved: ", line, StringComparison.Ordinal));
+    }
+
+    private sealed class FlakyPersistence : IPreferencePersistence
+    {
+        public bool Failing { get; set; }
+
+        public IReadOnlyDictionary<string, PreferenceValue> Load() => new Dictionary<string, PreferenceValue>();
+
+        public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
+        {
+            if (Failing)
+            {
+                throw new IOException("Is a directory");
+            }
+        }
+    }
+
     private sealed class RecordingPersistence : IPreferencePersistence
     {
         public List<Dictionary<string, PreferenceValue>> Saves { get; } = [];
