@@ -25,14 +25,18 @@ internal sealed class RandomPlay : IDisposable
     private readonly List<Vector3> m_Targets = [];
     private readonly List<string> m_Recent = [];
     private int m_FramesWithoutButtons;
+    private readonly int m_Width;
+    private readonly int m_Height;
 
     private const int MaxFramesWithoutButtons = 600;
 
-    public RandomPlay(int _seed, string _dataDirectory = "")
+    public RandomPlay(int _seed, string _dataDirectory = "", int _width = 1080, int _height = 1920)
     {
         Seed = _seed;
         m_Random = new Random(_seed);
-        Game = new BootedGame(_dataDirectory, log: m_Sink);
+        m_Width = _width;
+        m_Height = _height;
+        Game = new BootedGame(_dataDirectory, _width, _height, log: m_Sink);
         m_Sink.Frame = () => Frame;
         Check();
     }
@@ -134,7 +138,7 @@ internal sealed class RandomPlay : IDisposable
             Note($"resize {width}x{height}");
             World.SetScreenSize(width, height);
             Idle(m_Random.Next(1, 20));
-            World.SetScreenSize(1080, 1920);
+            World.SetScreenSize(m_Width, m_Height);
             Step();
         }
         else
