@@ -18,6 +18,39 @@ public static class AtomicFile
     /// <summary>The temporary file this process uses while <paramref name="path"/> is being replaced.</summary>
     public static string TempPathFor(string path) => path + "." + InstanceTag + ".tmp";
 
+    /// <summary>
+    /// Deletes the temporary files that processes which have since ended (killed in the middle of a save of
+    /// <paramref name="path"/>) left behind; those of running processes, and any other file, stay.
+    /// </summary>
+    public static void RemoveLeftovers(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string directory = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        string prefix = Path.GetFileName(path) + ".";
+        string[] candidates;
+        try
+        {
+            candidates = Directory.Exists(directory) ? Directory.GetFiles(directory, prefix + "*.tmp") : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        string ours = TempPathFor(Path.GetFullPath(path));
+        foreach (string candidate in candidates)
+        {
+            string tag = Path.GetFileName(candidate)[prefix.Length..^".tmp".Length];
+            int dash = tag.IndexOf('-', StringComparison.Ordinal);
+            if (dash > 0 && candidate != ours
+                && int.TryParse(tag.AsSpan(0, dash), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out int processId)
+                && !IsRunning(processId))
+            {
+                TryDelete(candidate);
+            }
+        }
+    }
+
     public static void WriteAllText(string path, string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -89,6 +122,25 @@ public static class AtomicFile
         finally
         {
             _ = Native.Close(descriptor);
+        }
+    }
+
+    /// <summary>Whether a process with that id runs now, other than this one (this one's earlier tags are gone with their writes).</summary>
+    private static bool IsRunning(int processId)
+    {
+        if (processId == Environment.ProcessId)
+        {
+            return false;
+        }
+
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
+            return false;
         }
     }
 

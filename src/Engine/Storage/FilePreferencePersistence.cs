@@ -39,6 +39,7 @@ public sealed class FilePreferencePersistence : IPreferencePersistence
 
     public IReadOnlyDictionary<string, PreferenceValue> Load()
     {
+        AtomicFile.RemoveLeftovers(FilePath);
         byte[] bytes;
         try
         {

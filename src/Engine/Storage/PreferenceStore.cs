@@ -10,9 +10,10 @@ public sealed class PreferenceStore
     private readonly IPreferencePersistence? _persistence;
     private readonly Action<string>? _log;
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private bool _failureLogged;
 
     /// <param name="persistence">Where entries are loaded from and saved to; null keeps them in memory only.</param>
-    /// <param name="log">Receives one line when a save fails.</param>
+    /// <param name="log">Receives one line when a save fails (not again until a save has succeeded).</param>
     public PreferenceStore(IPreferencePersistence? persistence, Action<string>? log = null)
     {
         _persistence = persistence;
@@ -75,8 +76,8 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes pending changes. A failed write is logged and leaves the store dirty, so the next save tries again;
-    /// it never throws for a file-system failure.
+    /// Writes pending changes. A failed write is logged (once, until a write succeeds) and leaves the store dirty,
+    /// so the next save tries again; it never throws for a file-system failure.
     /// </summary>
     public void Save()
     {
@@ -95,10 +96,16 @@ public sealed class PreferenceStore
         {
             _persistence.Save(new Dictionary<string, PreferenceValue>(_values, StringComparer.Ordinal));
             IsDirty = false;
+            _failureLogged = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log?.Invoke($"[ Storage ] Preferences could not be saved: {e.Message}");
+            // Once per run of failures: a data directory that can't be written fails every save the same way.
+            if (!_failureLogged)
+            {
+                _failureLogged = true;
+                _log?.Invoke($"[ Storage ] Preferences could not be saved: {e.Message}");
+            }
         }
     }
 

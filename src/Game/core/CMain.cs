@@ -52,7 +52,9 @@ public sealed class CMain : Behaviour
             return;
         }
 
+        // Nothing on the way out takes taps (a tap there would act on a page that is leaving); the title switches them back on.
         Util.Log(this, "[ Game Closed: " + GameType + " ]", GameObject, Logging._LogType.Game);
+        CGameManager.Instance?.DisableClickLists();
         FadeOff(m_Hud);
         FadeOff(m_Tumblegrid);
         FadeOff(m_180);

@@ -286,6 +286,28 @@ public class PreferenceStoreTests
         Assert.Empty(log);
     }
 
+    [Fact]
+    public void TemporaryFilesOfEndedProcessesAreRemovedOnLoadAndTheRestStay()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File("prefs.json");
+        File.WriteAllText(path, "{\"version\":1,\"entries\":[]}");
+        string ended = path + ".7ffffffe-0123456789abc.tmp";
+        string running = path + $".{1:x}-0123456789abc.tmp";
+        string[] others = [path + ".tmp", path + ".corrupt-20260101000000", dir.File("other.json.7ffffffe-0123456789abc.tmp")];
+        foreach (string file in (string[])[ended, running, .. others])
+        {
+            File.WriteAllText(file, "{\"version\":1,\"entr");
+        }
+
+        var log = new List<string>();
+        _ = new PreferenceStore(new FilePreferencePersistence(dir.Path, "prefs.json", () => Now, log.Add));
+
+        Assert.False(File.Exists(ended));
+        Assert.All((string[])[running, .. others], file => Assert.True(File.Exists(file), file));
+        Assert.Empty(log);
+    }
+
     [Theory]
     [InlineData("../prefs.json")]
     [InlineData("sub/prefs.json")]
@@ -295,6 +317,47 @@ public class PreferenceStoreTests
         using var dir = new TempDirectory();
 
         Assert.Throws<ArgumentException>(() => new FilePreferencePersistence(dir.Path, fileName, () => Now, _ => { }));
+    }
+
+    [Fact]
+    public void SavesThatKeepFailingAreOneLineUntilASaveSucceeds()
+    {
+        var persistence = new FlakyPersistence { Failing = true };
+        var log = new List<string>();
+        var store = new PreferenceStore(persistence, log.Add);
+        for (int i = 0; i < 5; i++)
+        {
+            store.SetInt("a", i);
+            store.Save();
+        }
+
+        Assert.Single(log);
+        Assert.True(store.IsDirty);
+
+        persistence.Failing = false;
+        store.Save();
+        Assert.False(store.IsDirty);
+        persistence.Failing = true;
+        store.SetInt("a", 9);
+        store.Save();
+        store.Save();
+        Assert.Equal(2, log.Count);
+        Assert.All(log, line => Assert.StartsWith("[ Storage ] Preferences could not be saved: ", line, StringComparison.Ordinal));
+    }
+
+    private sealed class FlakyPersistence : IPreferencePersistence
+    {
+        public bool Failing { get; set; }
+
+        public IReadOnlyDictionary<string, PreferenceValue> Load() => new Dictionary<string, PreferenceValue>();
+
+        public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
+        {
+            if (Failing)
+            {
+                throw new IOException("Is a directory");
+            }
+        }
     }
 
     private sealed class RecordingPersistence : IPreferencePersistence

@@ -24,12 +24,19 @@ internal sealed class RandomPlay : IDisposable
     private readonly ErrorSink m_Sink = new();
     private readonly List<Vector3> m_Targets = [];
     private readonly List<string> m_Recent = [];
+    private int m_FramesWithoutButtons;
+    private readonly int m_Width;
+    private readonly int m_Height;
 
-    public RandomPlay(int _seed, string _dataDirectory = "")
+    private const int MaxFramesWithoutButtons = 600;
+
+    public RandomPlay(int _seed, string _dataDirectory = "", int _width = 1080, int _height = 1920)
     {
         Seed = _seed;
         m_Random = new Random(_seed);
-        Game = new BootedGame(_dataDirectory, log: m_Sink);
+        m_Width = _width;
+        m_Height = _height;
+        Game = new BootedGame(_dataDirectory, _width, _height, log: m_Sink);
         m_Sink.Frame = () => Frame;
         Check();
     }
@@ -131,7 +138,7 @@ internal sealed class RandomPlay : IDisposable
             Note($"resize {width}x{height}");
             World.SetScreenSize(width, height);
             Idle(m_Random.Next(1, 20));
-            World.SetScreenSize(1080, 1920);
+            World.SetScreenSize(m_Width, m_Height);
             Step();
         }
         else
@@ -244,6 +251,28 @@ internal sealed class RandomPlay : IDisposable
             return;
         }
 
+        if (CGameManager.Instance?.m_MainComp is { } shown)
+        {
+            int pages = (Shown(shown.m_Tumblegrid) ? 1 : 0) + (Shown(shown.m_180) ? 1 : 0) + (Shown(shown.m_RNG) ? 1 : 0);
+            if (pages > 1)
+            {
+                Report(pages + " game pages shown at once");
+                return;
+            }
+        }
+
+        // Something must take a tap again within ten seconds (an advert's close, a dialog's button, a page).
+        if (Frame % 60 == 0)
+        {
+            FindTargets();
+            m_FramesWithoutButtons = m_Targets.Count > 0 ? 0 : m_FramesWithoutButtons + 60;
+            if (m_FramesWithoutButtons > MaxFramesWithoutButtons)
+            {
+                Report($"no button shown for {m_FramesWithoutButtons} frames");
+                return;
+            }
+        }
+
         if (CGameManager.Instance is { } current)
         {
             Tally("state " + current.m_State);
@@ -265,6 +294,8 @@ internal sealed class RandomPlay : IDisposable
     }
 
     private void Tally(string _what) => Seen[_what] = Seen.GetValueOrDefault(_what) + 1;
+
+    private static bool Shown(CFadeGraphicsArray? _page) => _page is not null && EngineObject.Exists(_page) && _page.GameObject.ActiveInHierarchy;
 
     private static bool Finite(float _value) => float.IsFinite(_value);
 

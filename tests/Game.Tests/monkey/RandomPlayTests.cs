@@ -1,3 +1,4 @@
+using DiceboxTests.TestSupport;
 using Xunit.Abstractions;
 
 namespace DiceboxTests.Monkey;
@@ -15,7 +16,7 @@ public class RandomPlayTests(ITestOutputHelper _output)
         Assert.Null(play.Play(FramesPerSeed));
     }
 
-    /// <summary>Offline soak: DICEBOX_MONKEY_FRAMES frames for each of DICEBOX_MONKEY_SEEDS seeds from DICEBOX_MONKEY_FIRST.</summary>
+    /// <summary>Offline soak: DICEBOX_MONKEY_FRAMES frames for each of DICEBOX_MONKEY_SEEDS seeds from DICEBOX_MONKEY_FIRST (nothing without them).</summary>
     [Fact]
     public void LongRandomPlay()
     {
@@ -27,10 +28,15 @@ public class RandomPlayTests(ITestOutputHelper _output)
 
         int first = Number("DICEBOX_MONKEY_FIRST", 100);
         int seeds = Number("DICEBOX_MONKEY_SEEDS", 1);
+        // DICEBOX_MONKEY_KEEP=1: every seed starts from the saves the seed before left; the window size varies by seed.
+        using var kept = new TempDirectory();
+        bool keep = Number("DICEBOX_MONKEY_KEEP", 0) == 1;
+        (int Width, int Height)[] sizes = [(1080, 1920), (1920, 1080), (800, 600), (2160, 3840), (333, 1001)];
         var faults = new List<string>();
         for (int seed = first; seed < first + seeds; seed++)
         {
-            using var play = new RandomPlay(seed);
+            (int width, int height) = keep ? sizes[seed % sizes.Length] : sizes[0];
+            using var play = new RandomPlay(seed, keep ? kept.Path : "", width, height);
             if (play.Play(frames) is { } fault)
             {
                 faults.Add(fault);

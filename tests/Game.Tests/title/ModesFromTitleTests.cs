@@ -89,6 +89,31 @@ public sealed class ModesFromTitleTests : IDisposable
         Assert.Empty(game.Host.Errors);
     }
 
+    [Fact]
+    public void Taps_on_a_180_page_that_is_closing_do_nothing_so_the_next_game_starts_clean()
+    {
+        using var game = new TitleGame(m_Data.Path);
+        game.DismissWhatsNew();
+        game.OpenGame(CTitle._GameType.App180);
+        game.DismissTutorial(TutorialsBuilder.Tutorial180);
+        (C180 page, C180GameOverDialog dialog) = PlayToZeroAndShowTheResult(game);
+
+        // HOME, then SEE RESULT (where ROLL sits) again and again while the page fades out.
+        AutoplayInput.TapButton(game.Host, game.Object("HomeButton"));
+        game.Host.RunUntil(() => !dialog.GameObject.ActiveSelf, 120, "the result to close");
+        Vector2 seeResult = new(page.m_ResetButton!.Transform.Position.X, page.m_ResetButton.Transform.Position.Y);
+        for (int i = 0; i < 10 && page.GameObject.ActiveInHierarchy; i++)
+        {
+            game.Tap(seeResult);
+        }
+
+        game.WaitForTitle();
+        game.OpenGame(CTitle._GameType.App180);
+        game.Wait(1f);
+        Assert.False(dialog.GameObject.ActiveInHierarchy, "the next game opened with a result");
+        Assert.DoesNotContain(game.Host.Logs, line => line.Contains("search needs", StringComparison.Ordinal));
+    }
+
     public void Dispose() => m_Data.Dispose();
 
     /// <summary>Three rolls that reach exactly 0, then SEE RESULT; returns once the result has faded in.</summary>
