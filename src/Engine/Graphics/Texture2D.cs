@@ -15,6 +15,10 @@ public sealed class Texture2D : EngineObject
     private byte[]? pendingPng;
     private string? pendingName;
 
+    // The load-time check's inflated rows, unfiltered into the pixels when they are first read: a file is
+    // inflated once between loading and its first upload.
+    private InflatedPng? inflated;
+
     // A backend may decode on a worker thread while the main thread reads the pixels too.
     private readonly object decodeGate = new();
 
@@ -50,7 +54,12 @@ public sealed class Texture2D : EngineObject
             {
                 lock (decodeGate)
                 {
-                    if (pixels is null && pendingPng is { } file)
+                    if (pixels is null && inflated is { } rows)
+                    {
+                        pixels = rows.Unfilter();
+                        inflated = null;
+                    }
+                    else if (pixels is null && pendingPng is { } file)
                     {
                         using var stream = new MemoryStream(file, writable: false);
                         pixels = PngDecoder.Decode(stream, pendingName ?? Name).Pixels;
@@ -88,8 +97,8 @@ public sealed class Texture2D : EngineObject
 
     /// <summary>
     /// A texture from a PNG stream. The whole file is checked at once, image data included, and a bad one throws
-    /// <see cref="InvalidDataException"/> naming the file; the pixels themselves are decoded when first needed,
-    /// so worlds that never draw (headless runs) never hold them.
+    /// <see cref="InvalidDataException"/> naming the file. The check's inflated rows are kept and unfiltered when
+    /// the pixels are first needed, on the thread that needs them (a backend's worker).
     /// </summary>
     public static Texture2D FromPng(Stream stream, string name)
     {
@@ -125,6 +134,7 @@ public sealed class Texture2D : EngineObject
         }
 
         pendingPng = null;
+        inflated = null;
         this.pixels ??= new Color32[Width * Height];
         pixels.CopyTo(this.pixels, 0);
         Version++;
@@ -135,6 +145,7 @@ public sealed class Texture2D : EngineObject
     {
         // Edited pixels are no longer the file's: they stay in memory from now on.
         pendingPng = null;
+        inflated = null;
         Version++;
     }
 
@@ -151,12 +162,14 @@ public sealed class Texture2D : EngineObject
         }
 
         pixels = null;
+        inflated = null;
         return true;
     }
 
     internal override void DestroyNow()
     {
         pendingPng = null;
+        inflated = null;
         pixels = null;
         Version++;
         base.DestroyNow();
