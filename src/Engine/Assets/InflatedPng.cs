@@ -1,10 +1,10 @@
 namespace Dicebox.Engine.Assets;
 
 /// <summary>
-/// A checked PNG whose image data is inflated but whose rows are still filtered: the file's one inflation, kept
-/// so the pixels need no second one. <see cref="Unfilter"/> turns it into pixels once; it is not thread-safe.
+/// A checked PNG whose image data is inflated, into a buffer of the image's size, but whose rows are still
+/// filtered. <see cref="Unfilter"/> turns it into pixels once; it is not thread-safe.
 /// </summary>
-public sealed class InflatedPng
+internal sealed class InflatedPng
 {
     private readonly int colourType;
     private readonly int channels;

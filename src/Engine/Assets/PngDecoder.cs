@@ -38,11 +38,10 @@ public static class PngDecoder
     }
 
     /// <summary>
-    /// Checks the whole file as <see cref="Decode"/> would and inflates its image data once, into a buffer of
-    /// exactly the image's size; the rows are unfiltered when <see cref="InflatedPng.Unfilter"/> asks for the
-    /// pixels, on whichever thread needs them. Throws <see cref="InvalidDataException"/> naming the file.
+    /// Checks the whole file as <see cref="Decode"/> would and inflates its image data into a buffer of exactly
+    /// the image's size, rows still filtered. Throws <see cref="InvalidDataException"/> naming the file.
     /// </summary>
-    public static InflatedPng Inflate(byte[] file, string name)
+    internal static InflatedPng Inflate(byte[] file, string name)
     {
         ArgumentNullException.ThrowIfNull(file);
         ArgumentNullException.ThrowIfNull(name);

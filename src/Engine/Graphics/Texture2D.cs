@@ -15,10 +15,6 @@ public sealed class Texture2D : EngineObject
     private byte[]? pendingPng;
     private string? pendingName;
 
-    // The load-time check's inflated rows, unfiltered into the pixels when they are first read: a file is
-    // inflated once between loading and its first upload.
-    private InflatedPng? inflated;
-
     // A backend may decode on a worker thread while the main thread reads the pixels too.
     private readonly object decodeGate = new();
 
@@ -54,12 +50,7 @@ public sealed class Texture2D : EngineObject
             {
                 lock (decodeGate)
                 {
-                    if (pixels is null && inflated is { } rows)
-                    {
-                        pixels = rows.Unfilter();
-                        inflated = null;
-                    }
-                    else if (pixels is null && pendingPng is { } file)
+                    if (pixels is null && pendingPng is { } file)
                     {
                         using var stream = new MemoryStream(file, writable: false);
                         pixels = PngDecoder.Decode(stream, pendingName ?? Name).Pixels;
@@ -97,15 +88,29 @@ public sealed class Texture2D : EngineObject
 
     /// <summary>
     /// A texture from a PNG stream. The whole file is checked at once, image data included, and a bad one throws
-    /// <see cref="InvalidDataException"/> naming the file. The check's inflated rows are kept and unfiltered when
-    /// the pixels are first needed, on the thread that needs them (a backend's worker).
+    /// <see cref="InvalidDataException"/> naming the file; the pixels themselves are decoded when first needed (on a
+    /// backend's worker), so worlds that never draw (headless runs) and textures not drawn yet never hold them.
+    /// Keeping the check's inflated rows instead was measured: slower to the first frame of a scene that loads
+    /// more sheets than it first draws, and tens of MiB more at the peak.
     /// </summary>
     public static Texture2D FromPng(Stream stream, string name)
     {
         ArgumentNullException.ThrowIfNull(stream);
-        using var buffer = new MemoryStream();
-        stream.CopyTo(buffer);
-        byte[] file = buffer.ToArray();
+        byte[] file;
+        long left = stream.CanSeek ? stream.Length - stream.Position : -1;
+        if (left is >= 0 and <= int.MaxValue)
+        {
+            // A file read whole into its own array, without growing a copy.
+            file = GC.AllocateUninitializedArray<byte>((int)left);
+            stream.ReadExactly(file);
+        }
+        else
+        {
+            using var buffer = new MemoryStream();
+            stream.CopyTo(buffer);
+            file = buffer.ToArray();
+        }
+
         (int width, int height) = PngDecoder.ReadSize(file, name);
         using (var check = new MemoryStream(file, writable: false))
         {
@@ -134,7 +139,6 @@ public sealed class Texture2D : EngineObject
         }
 
         pendingPng = null;
-        inflated = null;
         this.pixels ??= new Color32[Width * Height];
         pixels.CopyTo(this.pixels, 0);
         Version++;
@@ -145,7 +149,6 @@ public sealed class Texture2D : EngineObject
     {
         // Edited pixels are no longer the file's: they stay in memory from now on.
         pendingPng = null;
-        inflated = null;
         Version++;
     }
 
@@ -162,14 +165,12 @@ public sealed class Texture2D : EngineObject
         }
 
         pixels = null;
-        inflated = null;
         return true;
     }
 
     internal override void DestroyNow()
     {
         pendingPng = null;
-        inflated = null;
         pixels = null;
         Version++;
         base.DestroyNow();
