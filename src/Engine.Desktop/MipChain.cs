@@ -76,14 +76,73 @@ internal static class MipChain
         {
             var y0 = Math.Min(2 * y, sourceHeight - 1);
             var y1 = y == height - 1 ? sourceHeight : y0 + 2;
-            for (var x = 0; x < width; x++)
+            var inner = y1 - y0 == 2 ? width - 1 : 0;
+            if (2 * width == sourceWidth)
+            {
+                inner = y1 - y0 == 2 ? width : 0;
+            }
+
+            // Footprints of exactly 2x2 (all but an odd size's last column or row) take the quick path.
+            var top = source.Slice(y0 * sourceWidth, sourceWidth);
+            var bottom = y1 - y0 == 2 ? source.Slice((y0 + 1) * sourceWidth, sourceWidth) : top;
+            var row = target.Slice(y * width, width);
+            for (var x = 0; x < inner; x++)
+            {
+                row[x] = Average4(top[2 * x], top[(2 * x) + 1], bottom[2 * x], bottom[(2 * x) + 1]);
+            }
+
+            for (var x = inner; x < width; x++)
             {
                 var x0 = Math.Min(2 * x, sourceWidth - 1);
                 var x1 = x == width - 1 ? sourceWidth : x0 + 2;
-                target[(y * width) + x] = Average(source, sourceWidth, x0, x1, y0, y1);
+                row[x] = Average(source, sourceWidth, x0, x1, y0, y1);
             }
         }
     }
+
+    /// <summary>
+    /// <see cref="Average"/> of a 2x2 footprint: the same rounding, with the divisions by four as shifts and the
+    /// division by the summed alpha as a multiplication by its reciprocal (exact for these sums).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Color32 Average4(Color32 a, Color32 b, Color32 c, Color32 d)
+    {
+        int alpha = a.A + b.A + c.A + d.A;
+        if (alpha == 0 || alpha == 4 * 255)
+        {
+            // Wholly transparent or wholly opaque: the weighted average is the plain one.
+            return new Color32(
+                (byte)((a.R + b.R + c.R + d.R + 2) >> 2),
+                (byte)((a.G + b.G + c.G + d.G + 2) >> 2),
+                (byte)((a.B + b.B + c.B + d.B + 2) >> 2),
+                (byte)((alpha + 2) >> 2));
+        }
+
+        ulong inverse = Reciprocals[alpha];
+        int half = alpha / 2;
+        return new Color32(
+            Divide((a.R * a.A) + (b.R * b.A) + (c.R * c.A) + (d.R * d.A) + half, inverse),
+            Divide((a.G * a.A) + (b.G * b.A) + (c.G * c.A) + (d.G * d.A) + half, inverse),
+            Divide((a.B * a.A) + (b.B * b.A) + (c.B * c.A) + (d.B * d.A) + half, inverse),
+            (byte)((alpha + 2) >> 2));
+    }
+
+    // ceil(2^32 / d): n * it >> 32 is n / d for every n * d below 2^32, here n <= 4 * 255 * 255 + 510 and d <= 1020.
+    private static readonly ulong[] Reciprocals = BuildReciprocals();
+
+    private static ulong[] BuildReciprocals()
+    {
+        var table = new ulong[(4 * 255) + 1];
+        for (var d = 1; d < table.Length; d++)
+        {
+            table[d] = ((1UL << 32) + (ulong)d - 1) / (ulong)d;
+        }
+
+        return table;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte Divide(int n, ulong inverse) => (byte)(((ulong)n * inverse) >> 32);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Color32 Average(ReadOnlySpan<Color32> source, int stride, int x0, int x1, int y0, int y1)

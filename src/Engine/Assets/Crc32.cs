@@ -17,6 +17,7 @@ internal static class Crc32
 
     public static uint Finish(uint running) => running ^ 0xFFFFFFFFu;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static uint Update(uint crc, ReadOnlySpan<byte> data)
     {
         uint[] t = Tables;

@@ -1,8 +1,8 @@
-using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Dicebox.Engine.Assets;
 
@@ -16,13 +16,15 @@ public static class PngDecoder
     /// <summary>The largest width or height accepted; bigger claims are refused before anything is allocated.</summary>
     public const int MaxSide = 8192;
 
-    private const int ReadPiece = 1 << 16;
+    // Deflate expands at most 1032-fold: image data too small for the image it claims can only come up short, so
+    // it is read through two rows and the error found without allocating for the claimed size.
+    private const long MaxInflation = 1032;
 
-    // The first guess for the inflated rows; the buffer grows only as data really inflates, so a tiny file that
-    // claims a huge image costs no more than the data it holds.
-    private const int FirstRawBuffer = 1 << 20;
-
-    public static PngImage Decode(Stream stream, string name) => Read(stream, name, keepPixels: true).Image!;
+    public static PngImage Decode(Stream stream, string name)
+    {
+        InflatedPng inflated = Inflate(ReadAll(stream), name);
+        return new PngImage(inflated.Width, inflated.Height, inflated.Unfilter());
+    }
 
     /// <summary>
     /// Checks the whole file as <see cref="Decode"/> would, to the last byte of its image data, without keeping
@@ -30,10 +32,22 @@ public static class PngDecoder
     /// </summary>
     public static (int Width, int Height) Check(Stream stream, string name)
     {
-        Header header = Read(stream, name, keepPixels: false).Header;
-        return (header.Width, header.Height);
+        Chunks chunks = ReadChunks(ReadAll(stream), name);
+        InflateRows(chunks, name, keepPixels: false);
+        return (chunks.Header.Width, chunks.Header.Height);
     }
 
+    /// <summary>
+    /// Checks the whole file as <see cref="Decode"/> would and inflates its image data into a buffer of exactly
+    /// the image's size, rows still filtered. Throws <see cref="InvalidDataException"/> naming the file.
+    /// </summary>
+    internal static InflatedPng Inflate(byte[] file, string name)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        ArgumentNullException.ThrowIfNull(name);
+        Chunks chunks = ReadChunks(file, name);
+        return InflateRows(chunks, name, keepPixels: true)!;
+    }
     /// <summary>
     /// The image size from the signature and the header chunk alone, so a texture can know its size without
     /// decoding its pixels; throws <see cref="InvalidDataException"/> naming the file when the header is bad.
@@ -66,25 +80,26 @@ public static class PngDecoder
         return (header.Width, header.Height);
     }
 
-    private static (Header Header, PngImage? Image) Read(Stream stream, string name, bool keepPixels)
+    private static byte[] ReadAll(Stream stream)
     {
         ArgumentNullException.ThrowIfNull(stream);
+        using var buffer = new MemoryStream();
+        stream.CopyTo(buffer);
+        return buffer.ToArray();
+    }
+
+    private sealed record Chunks(Header Header, Color32[]? Palette, byte[]? Transparency, List<(int Start, int Length)> ImageData, long ImageBytes, byte[] File);
+
+    /// <summary>Every chunk's checksum and the header, palette and transparency, in file order, before any image data is inflated.</summary>
+    private static Chunks ReadChunks(byte[] file, string name)
+    {
         ArgumentNullException.ThrowIfNull(name);
-        try
-        {
-            return DecodeChunks(stream, name, keepPixels);
-        }
-        catch (EndOfStreamException)
+        if (file.Length < 8)
         {
             throw Bad(name, "the file ends before its IEND chunk");
         }
-    }
 
-    private static (Header Header, PngImage? Image) DecodeChunks(Stream stream, string name, bool keepPixels)
-    {
-        Span<byte> signature = stackalloc byte[8];
-        stream.ReadExactly(signature);
-        if (!signature.SequenceEqual(PngEncoder.Signature))
+        if (!file.AsSpan(0, 8).SequenceEqual(PngEncoder.Signature))
         {
             throw Bad(name, "not a PNG file (bad signature)");
         }
@@ -92,14 +107,18 @@ public static class PngDecoder
         Header? header = null;
         Color32[]? palette = null;
         byte[]? transparency = null;
-        using var imageData = new MemoryStream();
-        Span<byte> chunkHead = stackalloc byte[8];
-        Span<byte> crc = stackalloc byte[4];
+        var imageData = new List<(int, int)>();
+        long imageBytes = 0;
+        int at = 8;
         while (true)
         {
-            stream.ReadExactly(chunkHead);
-            uint length = BinaryPrimitives.ReadUInt32BigEndian(chunkHead);
-            Span<byte> typeBytes = chunkHead[4..];
+            if (file.Length - at < 8)
+            {
+                throw Bad(name, "the file ends before its IEND chunk");
+            }
+
+            uint length = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at));
+            ReadOnlySpan<byte> typeBytes = file.AsSpan(at + 4, 4);
             if (length > int.MaxValue || !IsChunkType(typeBytes))
             {
                 throw Bad(name, "corrupt chunk header");
@@ -111,20 +130,15 @@ public static class PngDecoder
                 throw Bad(name, "the first chunk is not IHDR");
             }
 
-            uint running = Crc32.Update(Crc32.Start, typeBytes);
-            byte[]? data = null;
-            if (type == "IDAT")
+            if (file.Length - at - 12 < length)
             {
-                running = CopyBlock(stream, imageData, (int)length, running);
-            }
-            else
-            {
-                data = ReadBlock(stream, (int)length);
-                running = Crc32.Update(running, data);
+                throw Bad(name, "the file ends before its IEND chunk");
             }
 
-            stream.ReadExactly(crc);
-            if (Crc32.Finish(running) != BinaryPrimitives.ReadUInt32BigEndian(crc))
+            int dataStart = at + 8;
+            var data = file.AsSpan(dataStart, (int)length);
+            uint crc = Crc32.Finish(Crc32.Update(Crc32.Update(Crc32.Start, typeBytes), data));
+            if (crc != BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(dataStart + (int)length)))
             {
                 throw Bad(name, $"the {type} chunk is damaged (its checksum does not match)");
             }
@@ -132,6 +146,8 @@ public static class PngDecoder
             switch (type)
             {
                 case "IDAT":
+                    imageData.Add((dataStart, (int)length));
+                    imageBytes += length;
                     break;
                 case "IHDR":
                     if (header is not null)
@@ -139,16 +155,16 @@ public static class PngDecoder
                         throw Bad(name, "more than one IHDR chunk");
                     }
 
-                    header = ReadHeader(data!, name);
+                    header = ReadHeader(data.ToArray(), name);
                     break;
                 case "PLTE":
-                    palette = ReadPalette(data!, name);
+                    palette = ReadPalette(data.ToArray(), name);
                     break;
                 case "tRNS":
-                    transparency = data;
+                    transparency = data.ToArray();
                     break;
                 case "IEND":
-                    return (header!.Value, BuildImage(header.Value, palette, transparency, imageData, name, keepPixels));
+                    return new Chunks(header!.Value, palette, transparency, imageData, imageBytes, file);
                 default:
                     // Bit 5 of the first letter clear (upper case) marks a chunk a reader must understand.
                     if ((typeBytes[0] & 0x20) == 0)
@@ -158,6 +174,8 @@ public static class PngDecoder
 
                     break;
             }
+
+            at = dataStart + (int)length + 4;
         }
     }
 
@@ -222,53 +240,62 @@ public static class PngDecoder
         return palette;
     }
 
-    private static PngImage? BuildImage(Header header, Color32[]? palette, byte[]? transparency, MemoryStream imageData, string name, bool keepPixels)
+    /// <summary>
+    /// Inflates the image data row by row, checking every filter type (and palette index) and the stream's own
+    /// checksum. Kept pixels go straight to a buffer of the image's size; a check cycles through two rows.
+    /// </summary>
+    private static InflatedPng? InflateRows(Chunks chunks, string name, bool keepPixels)
     {
+        Header header = chunks.Header;
         int width = header.Width;
         int height = header.Height;
-        int bpp = header.Channels;
-        int stride = (width * bpp) + 1;
-        long total = (long)stride * height;
-        if (header.ColourType == 3 && palette is null)
+        int rowBytes = width * header.Channels;
+        if (header.ColourType == 3 && chunks.Palette is null)
         {
             throw Bad(name, "palette image without a PLTE chunk");
         }
 
-        // A check keeps two rows; palette indices can only be checked once a row is unfiltered.
-        bool unfilter = keepPixels || header.ColourType == 3;
-        byte[] raw = new byte[keepPixels ? (int)Math.Min(total, FirstRawBuffer) : 2 * stride];
-        imageData.Position = 0;
+        long total = ((long)rowBytes + 1) * height;
+        bool keep = keepPixels && total <= (chunks.ImageBytes + 1) * MaxInflation;
+        bool palette = header.ColourType == 3;
+
+        // RGBA rows inflate into the pixels themselves; other layouts into raw rows converted later.
+        Color32[]? rgba = keep && header.ColourType == 6 ? GC.AllocateUninitializedArray<Color32>(width * height) : null;
+        byte[]? raw = rgba is not null ? null : keep ? GC.AllocateUninitializedArray<byte>(rowBytes * height) : new byte[2 * rowBytes];
+        Span<byte> rows = rgba is not null ? MemoryMarshal.AsBytes(rgba.AsSpan()) : raw;
+        byte[] filters = keep ? new byte[height] : [];
+        Span<byte> filter = stackalloc byte[1];
         try
         {
-            using var zlib = new ZLibStream(imageData, CompressionMode.Decompress, leaveOpen: true);
+            using var zlib = new ZLibStream(new ChunkDataStream(chunks.File, chunks.ImageData), CompressionMode.Decompress);
             for (int y = 0; y < height; y++)
             {
-                int row = keepPixels ? y * stride : (y & 1) * stride;
-                int prior = keepPixels ? row - stride : ((y + 1) & 1) * stride;
-                if (row + stride > raw.Length)
+                int row = keep ? y * rowBytes : (y & 1) * rowBytes;
+                int prior = keep ? row - rowBytes : ((y + 1) & 1) * rowBytes;
+                zlib.ReadExactly(filter);
+                if (filter[0] > 4)
                 {
-                    Array.Resize(ref raw, (int)Math.Min(total, Math.Max((long)raw.Length * 2, row + stride)));
+                    throw Bad(name, $"unknown filter type {filter[0]} on row {y}");
                 }
 
-                zlib.ReadExactly(raw, row, stride);
-                if (unfilter)
+                Span<byte> current = rows.Slice(row, rowBytes);
+                zlib.ReadExactly(current);
+                if (palette)
                 {
-                    UnfilterRow(raw, row, prior, y, stride, bpp, name);
-                }
-                else if (raw[row] > 4)
-                {
-                    throw Bad(name, $"unknown filter type {raw[row]} on row {y}");
+                    // Palette indices can only be checked once a row is unfiltered.
+                    UnfilterRow(current, y == 0 ? default : rows.Slice(prior, rowBytes), filter[0], header.Channels);
+                    CheckIndices(current, chunks.Palette!.Length, y, name);
+                    filter[0] = 0;
                 }
 
-                if (header.ColourType == 3)
+                if (keep)
                 {
-                    CheckIndices(raw.AsSpan(row + 1, width), palette!.Length, y, name);
+                    filters[y] = filter[0];
                 }
             }
 
             // Reading past the last row also makes the stream check its own checksum.
-            Span<byte> extra = stackalloc byte[1];
-            if (zlib.Read(extra) != 0)
+            if (zlib.Read(filter) != 0)
             {
                 throw Bad(name, "the image data is longer than the image");
             }
@@ -287,7 +314,23 @@ public static class PngDecoder
             throw Bad(name, $"the image data cannot be inflated ({e.Message})");
         }
 
-        return keepPixels ? new PngImage(width, height, ToPixels(header, raw, stride, palette, transparency, name)) : null;
+        if (!keepPixels)
+        {
+            return null;
+        }
+
+        if (!keep)
+        {
+            // Unreachable: data this small cannot fill the image, and the rows above found it short.
+            throw Bad(name, "the image data is shorter than the image");
+        }
+
+        if (header.ColourType == 3 && chunks.Transparency is { } t && t.Length > chunks.Palette!.Length)
+        {
+            throw Bad(name, "tRNS has more entries than the palette");
+        }
+
+        return new InflatedPng(width, height, header.ColourType, header.Channels, rgba, raw, filters, chunks.Palette, chunks.Transparency);
     }
 
     private static void CheckIndices(ReadOnlySpan<byte> indices, int paletteLength, int y, string name)
@@ -301,40 +344,45 @@ public static class PngDecoder
         }
     }
 
-    /// <summary>Undoes the filter of the row at <paramref name="row"/> (its filter byte first) against the row at <paramref name="prior"/>, read only when y &gt; 0.</summary>
+    /// <summary>Undoes the filter of one row (without its filter byte) against the row above, empty on the first row.</summary>
+    internal static void UnfilterRow(Span<byte> row, ReadOnlySpan<byte> prior, byte filter, int bpp)
+    {
+        if (bpp == 4)
+        {
+            UnfilterPixels(row, prior, filter);
+        }
+        else
+        {
+            UnfilterBytes(row, prior, filter, bpp);
+        }
+    }
+
     // The decoding loops run once per texel of every sheet at start-up: compiled optimised from the first call.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void UnfilterRow(byte[] raw, int rowStart, int priorStart, int y, int stride, int bpp, string name)
+    private static void UnfilterBytes(Span<byte> current, ReadOnlySpan<byte> up, byte filter, int bpp)
     {
-        int rowBytes = stride - 1;
-        int row = rowStart + 1;
-        int prior = priorStart + 1;
-        byte filter = raw[rowStart];
+        bool first = up.IsEmpty;
         switch (filter)
         {
-            case 0:
-                break;
             case 1:
-                for (int i = bpp; i < rowBytes; i++)
+                for (int i = bpp; i < current.Length; i++)
                 {
-                    raw[row + i] += raw[row + i - bpp];
+                    current[i] += current[i - bpp];
                 }
 
                 break;
             case 2:
-                if (y > 0)
+                if (!first)
                 {
-                    for (int i = 0; i < rowBytes; i++)
+                    for (int i = 0; i < current.Length; i++)
                     {
-                        raw[row + i] += raw[prior + i];
+                        current[i] += up[i];
                     }
                 }
 
                 break;
             case 3:
-            {
-                Span<byte> current = raw.AsSpan(row, rowBytes);
-                if (y == 0)
+                if (first)
                 {
                     for (int i = bpp; i < current.Length; i++)
                     {
@@ -344,7 +392,6 @@ public static class PngDecoder
                     break;
                 }
 
-                ReadOnlySpan<byte> up = raw.AsSpan(prior, rowBytes);
                 for (int i = 0; i < bpp; i++)
                 {
                     current[i] += (byte)(up[i] >> 1);
@@ -356,12 +403,8 @@ public static class PngDecoder
                 }
 
                 break;
-            }
-
             case 4:
-            {
-                Span<byte> current = raw.AsSpan(row, rowBytes);
-                if (y == 0)
+                if (first)
                 {
                     // Above the first row all is zero: the predictor is the left byte.
                     for (int i = bpp; i < current.Length; i++)
@@ -372,7 +415,6 @@ public static class PngDecoder
                     break;
                 }
 
-                ReadOnlySpan<byte> up = raw.AsSpan(prior, rowBytes);
                 for (int i = 0; i < bpp; i++)
                 {
                     current[i] += up[i];
@@ -384,10 +426,82 @@ public static class PngDecoder
                 }
 
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Four bytes a texel: the four samples of a texel are unfiltered together in 16-bit lanes, since each texel
+    /// depends on the one to its left but its samples not on each other.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void UnfilterPixels(Span<byte> current, ReadOnlySpan<byte> up, byte filter)
+    {
+        ref byte row = ref MemoryMarshal.GetReference(current);
+        int texels = current.Length / 4;
+        bool first = up.IsEmpty;
+        if (filter == 0 || (filter == 2 && first))
+        {
+            return;
+        }
+
+        if (filter == 2)
+        {
+            ref byte above = ref MemoryMarshal.GetReference(up);
+            int i = 0;
+            for (; i + 16 <= current.Length; i += 16)
+            {
+                (Vector128.LoadUnsafe(ref row, (nuint)i) + Vector128.LoadUnsafe(ref above, (nuint)i)).StoreUnsafe(ref row, (nuint)i);
             }
 
-            default:
-                throw Bad(name, $"unknown filter type {filter} on row {y}");
+            for (; i < current.Length; i++)
+            {
+                Unsafe.Add(ref row, i) += Unsafe.Add(ref above, i);
+            }
+
+            return;
+        }
+
+        var bytes = Vector128.Create((short)0xFF);
+        var left = Vector128<short>.Zero;
+        if (first || filter == 1)
+        {
+            // Sub, and Paeth or Average with nothing above: the predictor is the left texel (halved for Average).
+            bool halve = filter == 3;
+            for (int x = 0; x < texels; x++)
+            {
+                var predictor = halve ? Vector128.ShiftRightLogical(left, 1) : left;
+                left = (Load(ref row, x) + predictor) & bytes;
+                Store(ref row, x, left);
+            }
+
+            return;
+        }
+
+        ref byte prior = ref MemoryMarshal.GetReference(up);
+        if (filter == 3)
+        {
+            for (int x = 0; x < texels; x++)
+            {
+                left = (Load(ref row, x) + Vector128.ShiftRightLogical(left + Load(ref prior, x), 1)) & bytes;
+                Store(ref row, x, left);
+            }
+
+            return;
+        }
+
+        var upLeft = Vector128<short>.Zero;
+        for (int x = 0; x < texels; x++)
+        {
+            var above = Load(ref prior, x);
+            var pa = Vector128.Abs(above - upLeft);
+            var pb = Vector128.Abs(left - upLeft);
+            var pc = Vector128.Abs(left + above - upLeft - upLeft);
+            var takeLeft = Vector128.LessThanOrEqual(pa, pb) & Vector128.LessThanOrEqual(pa, pc);
+            var takeAbove = Vector128.LessThanOrEqual(pb, pc);
+            var predictor = Vector128.ConditionalSelect(takeLeft, left, Vector128.ConditionalSelect(takeAbove, above, upLeft));
+            left = (Load(ref row, x) + predictor) & bytes;
+            Store(ref row, x, left);
+            upLeft = above;
         }
     }
 
@@ -401,11 +515,20 @@ public static class PngDecoder
         return (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<short> Load(ref byte row, int texel) =>
+        Vector128.WidenLower(Vector128.CreateScalarUnsafe(Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref row, texel * 4))).AsByte()).AsInt16();
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Store(ref byte row, int texel, Vector128<short> value) =>
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref row, texel * 4), Vector128.Narrow(value.AsUInt16(), value.AsUInt16()).AsUInt32().ToScalar());
+
+    /// <summary>Texels of unfiltered rows of a layout other than RGBA, <paramref name="stride"/> bytes a row.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static Color32[] ToPixels(Header header, byte[] raw, int stride, Color32[]? palette, byte[]? transparency, string name)
+    internal static Color32[] ToPixels(int width, int height, int colourType, byte[] raw, int stride, Color32[]? palette, byte[]? transparency)
     {
-        int width = header.Width;
-        var pixels = new Color32[width * header.Height];
+        var header = (Width: width, Height: height, ColourType: colourType);
+        var pixels = GC.AllocateUninitializedArray<Color32>(width * height);
         // A tRNS key names one colour that is fully transparent; with 8-bit samples only keys below 256 can match.
         int keyGrey = -1, keyR = -1, keyG = -1, keyB = -1;
         if (transparency is not null)
@@ -422,12 +545,7 @@ public static class PngDecoder
             }
             else if (header.ColourType == 3)
             {
-                if (transparency.Length > palette!.Length)
-                {
-                    throw Bad(name, "tRNS has more entries than the palette");
-                }
-
-                palette = (Color32[])palette.Clone();
+                palette = (Color32[])palette!.Clone();
                 for (int i = 0; i < transparency.Length; i++)
                 {
                     palette[i].A = transparency[i];
@@ -437,15 +555,8 @@ public static class PngDecoder
 
         for (int y = 0; y < header.Height; y++)
         {
-            int row = (y * stride) + 1;
+            int row = y * stride;
             int outRow = y * width;
-            if (header.ColourType == 6)
-            {
-                // RGBA bytes are already the texel layout.
-                MemoryMarshal.Cast<byte, Color32>(raw.AsSpan(row, width * 4)).CopyTo(pixels.AsSpan(outRow, width));
-                continue;
-            }
-
             for (int x = 0; x < width; x++)
             {
                 Color32 p;
@@ -468,13 +579,8 @@ public static class PngDecoder
 
                     case 3:
                     {
-                        byte index = raw[row + x];
-                        if (index >= palette!.Length)
-                        {
-                            throw Bad(name, $"palette index {index} out of range at ({x}, {y})");
-                        }
-
-                        p = palette[index];
+                        // Indices were checked against the palette as the rows were inflated.
+                        p = palette![raw[row + x]];
                         break;
                     }
 
@@ -511,44 +617,6 @@ public static class PngDecoder
         }
 
         return true;
-    }
-
-    /// <summary>Reads a block piece by piece, so a corrupt length fails at the end of the stream rather than in one huge allocation.</summary>
-    private static byte[] ReadBlock(Stream stream, int length)
-    {
-        if (length <= ReadPiece)
-        {
-            var small = new byte[length];
-            stream.ReadExactly(small);
-            return small;
-        }
-
-        using var buffer = new MemoryStream();
-        CopyBlock(stream, buffer, length, 0);
-        return buffer.ToArray();
-    }
-
-    private static uint CopyBlock(Stream stream, MemoryStream target, int length, uint crc)
-    {
-        byte[] piece = ArrayPool<byte>.Shared.Rent(Math.Min(length, ReadPiece));
-        try
-        {
-            int left = length;
-            while (left > 0)
-            {
-                int n = Math.Min(left, piece.Length);
-                stream.ReadExactly(piece, 0, n);
-                target.Write(piece, 0, n);
-                crc = Crc32.Update(crc, piece.AsSpan(0, n));
-                left -= n;
-            }
-
-            return crc;
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(piece);
-        }
     }
 
     private static InvalidDataException Bad(string name, string detail) => MalformedFile.Create("PNG", name, detail);

@@ -88,15 +88,29 @@ public sealed class Texture2D : EngineObject
 
     /// <summary>
     /// A texture from a PNG stream. The whole file is checked at once, image data included, and a bad one throws
-    /// <see cref="InvalidDataException"/> naming the file; the pixels themselves are decoded when first needed,
-    /// so worlds that never draw (headless runs) never hold them.
+    /// <see cref="InvalidDataException"/> naming the file; the pixels themselves are decoded when first needed (on a
+    /// backend's worker), so worlds that never draw (headless runs) and textures not drawn yet never hold them.
+    /// Keeping the check's inflated rows instead was measured: slower to the first frame of a scene that loads
+    /// more sheets than it first draws, and tens of MiB more at the peak.
     /// </summary>
     public static Texture2D FromPng(Stream stream, string name)
     {
         ArgumentNullException.ThrowIfNull(stream);
-        using var buffer = new MemoryStream();
-        stream.CopyTo(buffer);
-        byte[] file = buffer.ToArray();
+        byte[] file;
+        long left = stream.CanSeek ? stream.Length - stream.Position : -1;
+        if (left is >= 0 and <= int.MaxValue)
+        {
+            // A file read whole into its own array, without growing a copy.
+            file = GC.AllocateUninitializedArray<byte>((int)left);
+            stream.ReadExactly(file);
+        }
+        else
+        {
+            using var buffer = new MemoryStream();
+            stream.CopyTo(buffer);
+            file = buffer.ToArray();
+        }
+
         (int width, int height) = PngDecoder.ReadSize(file, name);
         using (var check = new MemoryStream(file, writable: false))
         {

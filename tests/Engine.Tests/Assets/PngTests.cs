@@ -123,12 +123,15 @@ public class PngTests
         byte[][] rows = [[c, b], [a, 77]];
         // An RGB row with the tie in every channel, but each channel's sample different.
         byte[][] colour = [[c, c, c, b, b, b], [a, a, a, 77, 140, 3]];
+        byte[][] withAlpha = [[c, c, c, c, b, b, b, b], [a, a, a, a, 77, 140, 3, 9]];
 
         byte[] grey = BuildPng(2, 2, 0, rows, filter: 4);
         byte[] rgb = BuildPng(2, 2, 2, colour, filter: 4);
+        byte[] rgba = BuildPng(2, 2, 6, withAlpha, filter: 4);
 
         Assert.Equal(new Color32(77, 77, 77, 255), PngDecoder.Decode(new MemoryStream(grey), Name).Pixels[3]);
         Assert.Equal(new Color32(77, 140, 3, 255), PngDecoder.Decode(new MemoryStream(rgb), Name).Pixels[3]);
+        Assert.Equal(new Color32(77, 140, 3, 9), PngDecoder.Decode(new MemoryStream(rgba), Name).Pixels[3]);
     }
 
     [Fact]
