@@ -264,7 +264,7 @@ public static class TumblegridDialogPages
         public CSprite Button(GameObject _root, string _text, string _image, float _y, params MessageData[] _onClick)
         {
             CSprite button = DrawKit.Sprite(_root.Name + _text.Replace(" ", "", StringComparison.Ordinal), _image, new Vector2(0f, _y), m_Depth - 40f, ButtonSize, 48f, _root.Transform);
-            TumblegridPage.Label(button.Transform, "Label", TumblegridPage.Body, _text, new Vector2(0f, _y - 24f), m_Depth - 50f, Color.White);
+            TumblegridPage.Label(button.Transform, "Label", TumblegridPage.Body, _text, new Vector2(0f, _y - (64f * PageKit.CentreDrop)), m_Depth - 50f, Color.White);
             button.m_ButtonData.m_ButtonType = _ButtonType.Single;
             button.m_ButtonData.m_OnClick.AddRange(_onClick);
             _clicks.m_ProcessGenericClicks.Add(button.GameObject);
