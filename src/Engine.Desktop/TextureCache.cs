@@ -12,8 +12,8 @@ namespace Dicebox.Engine.Desktop;
 /// version moves. The copy lives in the engine texture's backend handle and is freed once the texture is
 /// destroyed. Each copy carries a full mip chain built here, because the game area shows the art several times
 /// smaller than it was drawn and sampling the full-size level alone thins strokes and drops details.
-/// Textures due in one frame are decoded and their levels built on worker threads, then uploaded together; a
-/// texture loaded from a file then lets go of its decoded pixels, which only the GPU copy needs.
+/// Textures due in one frame are decoded and their levels built on worker threads, each level sent as soon as
+/// it is ready; a texture loaded from a file then lets go of its decoded pixels, which only the GPU copy needs.
 /// </summary>
 internal sealed class TextureCache(GraphicsDevice device) : IDisposable
 {
@@ -27,7 +27,6 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
 
     private readonly List<(EngineTexture Owner, XnaTexture Gpu)> uploaded = [];
     private readonly List<EngineTexture> due = [];
-    private Prepared[] prepared = new Prepared[8];
 
     public XnaTexture White { get; } = CreateWhite(device);
 
@@ -49,25 +48,14 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
             return false;
         }
 
-        if (prepared.Length < count)
-        {
-            prepared = new Prepared[Math.Max(count, prepared.Length * 2)];
-        }
-
+        long bytes = 0;
         if (count == 1)
         {
-            prepared[0] = Prepare(due[0]);
+            bytes = Upload(due[0], Prepare(due[0]));
         }
         else
         {
-            Parallel.For(0, count, i => prepared[i] = Prepare(due[i]));
-        }
-
-        long bytes = 0;
-        for (var i = 0; i < count; i++)
-        {
-            bytes += Upload(due[i], prepared[i]);
-            prepared[i] = default;
+            bytes = UploadOverlapped(count);
         }
 
         due.Clear();
@@ -78,6 +66,42 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Several textures at once (the sheets of a scene's first frame): each one's full-size level, then its smaller
+    /// levels, are made on a worker, and the main thread sends each as soon as it is ready, so sending overlaps
+    /// the decoding and level building still going on. A decoding failure comes out as it was thrown.
+    /// </summary>
+    private long UploadOverlapped(int count)
+    {
+        var tops = new Task<Color32[]?>[count];
+        var chains = new Task<Prepared>[count];
+        for (var i = 0; i < count; i++)
+        {
+            var texture = due[i];
+            tops[i] = Task.Run(() => Top(texture));
+            chains[i] = tops[i].ContinueWith(top => BuildLevels(texture, top.Result), TaskScheduler.Default);
+        }
+
+        var gpus = new XnaTexture?[count];
+        long bytes = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var top = tops[i].GetAwaiter().GetResult();
+            gpus[i] = top is null ? null : SendTop(due[i], top);
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var ready = chains[i].GetAwaiter().GetResult();
+            if (gpus[i] is { } gpu)
+            {
+                bytes += SendLevels(due[i], gpu, ready);
+            }
+        }
+
+        return bytes;
     }
 
     /// <summary>The GPU copy made by <see cref="UploadDue"/>, or white for a texture without pixels.</summary>
@@ -115,10 +139,18 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         texture.BackendHandle is Slot slot && !slot.Texture.IsDisposed && slot.Version == texture.Version;
 
     /// <summary>Worker-thread part: decodes the pixels if need be and builds the levels below the top.</summary>
-    private static Prepared Prepare(EngineTexture texture)
+    private static Prepared Prepare(EngineTexture texture) => BuildLevels(texture, Top(texture));
+
+    /// <summary>The full-size level, decoded if need be; null for a texture without (enough) pixels.</summary>
+    private static Color32[]? Top(EngineTexture texture)
     {
         var pixels = texture.Pixels;
-        if (pixels is null || pixels.Length < texture.Width * texture.Height)
+        return pixels is null || pixels.Length < texture.Width * texture.Height ? null : pixels;
+    }
+
+    private static Prepared BuildLevels(EngineTexture texture, Color32[]? pixels)
+    {
+        if (pixels is null)
         {
             return default;
         }
@@ -130,7 +162,7 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         }
 
         var pooled = below <= PooledLevelTexels;
-        var levels = pooled ? ArrayPool<Color32>.Shared.Rent(below) : new Color32[below];
+        var levels = pooled ? ArrayPool<Color32>.Shared.Rent(below) : GC.AllocateUninitializedArray<Color32>(below);
         MipChain.BuildBelowTop(pixels, texture.Width, texture.Height, levels);
         return new Prepared(pixels, levels, pooled);
     }
@@ -139,13 +171,11 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
     /// Main-thread part: sends every level (engine pixels and XNA colours share the RGBA byte layout, top row
     /// first), then lets go of what the GPU copy made unnecessary. Returns the bytes sent.
     /// </summary>
-    private long Upload(EngineTexture texture, Prepared ready)
-    {
-        if (ready.Pixels is null)
-        {
-            return 0;
-        }
+    private long Upload(EngineTexture texture, Prepared ready) =>
+        ready.Pixels is null ? 0 : SendLevels(texture, SendTop(texture, ready.Pixels), ready);
 
+    private XnaTexture SendTop(EngineTexture texture, Color32[] pixels)
+    {
         int width = texture.Width, height = texture.Height;
         XnaTexture gpu;
         if (texture.BackendHandle is Slot slot && !slot.Texture.IsDisposed)
@@ -160,7 +190,13 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
             texture.BackendHandle = new Slot(gpu, texture.Version);
         }
 
-        gpu.SetData(0, null, ready.Pixels, 0, width * height);
+        gpu.SetData(0, null, pixels, 0, width * height);
+        return gpu;
+    }
+
+    private static long SendLevels(EngineTexture texture, XnaTexture gpu, Prepared ready)
+    {
+        int width = texture.Width, height = texture.Height;
         long texels = width * height;
         if (ready.Levels is { } levels)
         {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Runtime.CompilerServices;
@@ -19,6 +20,9 @@ public static class PngDecoder
     // Deflate expands at most 1032-fold: image data too small for the image it claims can only come up short, so
     // it is read through two rows and the error found without allocating for the claimed size.
     private const long MaxInflation = 1032;
+
+    // What a check inflates a read: rows of a sheet are some kilobytes, and a read per row costs more than the inflating.
+    private const int CheckBlockBytes = 1 << 18;
 
     public static PngImage Decode(Stream stream, string name)
     {
@@ -268,7 +272,7 @@ public static class PngDecoder
         try
         {
             using var zlib = new ZLibStream(new ChunkDataStream(chunks.File, chunks.ImageData), CompressionMode.Decompress);
-            for (int y = 0; y < height; y++)
+            for (int y = keep || palette ? 0 : CheckFilterTypes(zlib, height, rowBytes, name); y < height; y++)
             {
                 int row = keep ? y * rowBytes : (y & 1) * rowBytes;
                 int prior = keep ? row - rowBytes : ((y + 1) & 1) * rowBytes;
@@ -331,6 +335,49 @@ public static class PngDecoder
         }
 
         return new InflatedPng(width, height, header.ColourType, header.Channels, rgba, raw, filters, chunks.Palette, chunks.Transparency);
+    }
+
+    /// <summary>
+    /// The check of rows nothing needs unfiltered: many rows are inflated a read, and only their filter types are
+    /// looked at, in the order a row-by-row read would find a fault. Returns the rows checked (all of them).
+    /// </summary>
+    private static int CheckFilterTypes(ZLibStream zlib, int height, int rowBytes, string name)
+    {
+        int stride = rowBytes + 1;
+        int block = Math.Clamp(CheckBlockBytes / stride, 1, height);
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(block * stride);
+        try
+        {
+            for (int y = 0; y < height; y += block)
+            {
+                int rows = Math.Min(block, height - y);
+                int read = zlib.ReadAtLeast(buffer.AsSpan(0, rows * stride), rows * stride, throwOnEndOfStream: false);
+                for (int r = 0; r < rows; r++)
+                {
+                    if (r * stride >= read)
+                    {
+                        throw new EndOfStreamException();
+                    }
+
+                    byte filter = buffer[r * stride];
+                    if (filter > 4)
+                    {
+                        throw Bad(name, $"unknown filter type {filter} on row {y + r}");
+                    }
+
+                    if ((r + 1) * stride > read)
+                    {
+                        throw new EndOfStreamException();
+                    }
+                }
+            }
+
+            return height;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     private static void CheckIndices(ReadOnlySpan<byte> indices, int paletteLength, int y, string name)

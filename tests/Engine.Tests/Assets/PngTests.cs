@@ -175,6 +175,9 @@ public class PngTests
             { "IDAT chunk is damaged", Flip(good, 33 + 8 + 2) },
             { "IHDR chunk is damaged", Flip(good, 8 + 8 + 9) },
             { "image size 8193x1", BuildPng(8193, 1, 0, [new byte[8193]], 0) },
+            // Wide enough that a check inflates many rows a read: faults past the first read.
+            { "shorter than the image", BuildPng(2048, 300, 0, [.. Enumerable.Repeat(new byte[2048], 200)], 0) },
+            { "filter type 7 on row 0", BuildPng(2048, 300, 0, [.. Enumerable.Repeat(new byte[2048], 300)], 7) },
             { "image size 1x4294967295", BuildPng(1, -1, 0, [[0]], 0) },
         };
     }
