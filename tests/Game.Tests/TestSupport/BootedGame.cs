@@ -11,15 +11,15 @@ public sealed class BootedGame : IDisposable
 {
     /// <param name="mainScene">False loads an empty main scene, for tests of the boot scene's own managers.</param>
     /// <param name="log">Also receives every log line, as it is written.</param>
-    public BootedGame(string dataDirectory = "", int width = 1080, int height = 1920, bool start = true, bool mainScene = true, ILogSink? log = null)
+    /// <param name="configure">Changes the world's options (advert stand-in, network) before the world is made.</param>
+    public BootedGame(string dataDirectory = "", int width = 1080, int height = 1920, bool start = true, bool mainScene = true, ILogSink? log = null, Action<WorldOptions>? configure = null)
     {
         var scenes = new SceneRegistry()
             .Register(BootScene.Name, BootScene.Build)
             .Register(MainScene.Name, mainScene ? MainScene.Build : _ => { });
-        Host = new TestHost(
-            new WorldOptions { DataDirectory = dataDirectory, Scenes = scenes, VersionAssembly = typeof(Game).Assembly, AssetRoot = Fixtures.RepositoryAssets, Log = log },
-            width,
-            height);
+        var options = new WorldOptions { DataDirectory = dataDirectory, Scenes = scenes, VersionAssembly = typeof(Game).Assembly, AssetRoot = Fixtures.RepositoryAssets, Log = log };
+        configure?.Invoke(options);
+        Host = new TestHost(options, width, height);
         World.LoadScene(BootScene.Name);
         // Every category, whatever the build configuration's scene default, so tests can read the log.
         World.Find(BootScene.RootName)!.GetComponent<Game>()!.m_LogSettings.m_LogTypes = AllLogTypes;

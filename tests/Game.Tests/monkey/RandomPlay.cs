@@ -30,13 +30,15 @@ internal sealed class RandomPlay : IDisposable
 
     private const int MaxFramesWithoutButtons = 600;
 
-    public RandomPlay(int _seed, string _dataDirectory = "", int _width = 1080, int _height = 1920)
+    /// <param name="_configure">World options for the run; with them (a network that fails, adverts that don't fill) warnings are expected and only counted.</param>
+    public RandomPlay(int _seed, string _dataDirectory = "", int _width = 1080, int _height = 1920, Action<WorldOptions>? _configure = null)
     {
+        m_Sink.WarningsAreFaults = _configure is null;
         Seed = _seed;
         m_Random = new Random(_seed);
         m_Width = _width;
         m_Height = _height;
-        Game = new BootedGame(_dataDirectory, _width, _height, log: m_Sink);
+        Game = new BootedGame(_dataDirectory, _width, _height, log: m_Sink, configure: _configure);
         m_Sink.Frame = () => Frame;
         Check();
     }
@@ -318,6 +320,8 @@ internal sealed class RandomPlay : IDisposable
 
         public Func<int>? Frame { get; set; }
 
+        public bool WarningsAreFaults { get; set; } = true;
+
         /// <summary>Each distinct warning once (the first 200), for a reader of a long run.</summary>
         public HashSet<string> Warnings { get; } = [];
 
@@ -329,8 +333,10 @@ internal sealed class RandomPlay : IDisposable
             }
 
             // A warning is a fault too, but for the storage's own line about a damaged file.
-            bool warning = level == LogLevel.Warning && !text.Contains("[ Storage ]", StringComparison.Ordinal);
-            if (First is null && (level == LogLevel.Error || warning || text.Contains("[ Exception ]", StringComparison.Ordinal)))
+            // Without a network or a filling advert network, an advert that fails to load is reported as an error.
+            bool warning = WarningsAreFaults && level == LogLevel.Warning && !text.Contains("[ Storage ]", StringComparison.Ordinal);
+            bool error = level == LogLevel.Error && (WarningsAreFaults || !text.Contains("ad failed to load", StringComparison.Ordinal));
+            if (First is null && (error || warning || text.Contains("[ Exception ]", StringComparison.Ordinal)))
             {
                 First = text;
             }

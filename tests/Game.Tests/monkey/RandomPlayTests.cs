@@ -36,7 +36,15 @@ public class RandomPlayTests(ITestOutputHelper _output)
         for (int seed = first; seed < first + seeds; seed++)
         {
             (int width, int height) = keep ? sizes[seed % sizes.Length] : sizes[0];
-            using var play = new RandomPlay(seed, keep ? kept.Path : "", width, height);
+            // Every fourth seed plays with adverts that never fill, or slowly, or without a network.
+            Action<Dicebox.Engine.WorldOptions>? world = (seed % 4) switch
+            {
+                1 => o => o.AdvertStandIn = "no-fill",
+                2 => o => o.AdvertStandIn = "slow",
+                3 => o => o.InternetReachability = Dicebox.Engine.NetworkReachability.NotReachable,
+                _ => null,
+            };
+            using var play = new RandomPlay(seed, keep ? kept.Path : "", width, height, world);
             if (play.Play(frames) is { } fault)
             {
                 faults.Add(fault);
