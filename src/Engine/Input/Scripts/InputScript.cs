@@ -98,12 +98,20 @@ public sealed class InputScript
     /// <summary>A number as scripts write it: invariant, at most three decimals.</summary>
     public static string Format(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
+    /// <summary>The longest time a script may name: a day of game time, so no line asks for a run that never ends.</summary>
+    public const double MaxSeconds = 86_400;
+
     private static InputScriptEvent ParseLine(int number, string[] words, Vector2 designSize)
     {
         double seconds = Number(number, words[0], "a time in seconds");
         if (seconds < 0)
         {
             throw new InputScriptException(number, $"time {words[0]} is negative");
+        }
+
+        if (seconds > MaxSeconds)
+        {
+            throw new InputScriptException(number, $"time {words[0]} is past the longest script ({Format(MaxSeconds)} s)");
         }
 
         if (words.Length < 2)
@@ -123,6 +131,11 @@ public sealed class InputScript
                 if (duration <= 0)
                 {
                     throw new InputScriptException(number, $"drag duration {words[6]} is not above 0");
+                }
+
+                if (seconds + duration > MaxSeconds)
+                {
+                    throw new InputScriptException(number, $"drag duration {words[6]} ends past the longest script ({Format(MaxSeconds)} s)");
                 }
 
                 return new InputScriptEvent(number, seconds, InputScriptVerb.Drag, Point(number, words, 2, designSize), Point(number, words, 4, designSize), duration, Key.None, "");
