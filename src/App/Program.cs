@@ -93,10 +93,17 @@ public static class Program
             return 2;
         }
 
+        string dataDirectory = options.DataDirectory ?? env.DefaultDataDirectory();
+        if (UnusableDataDirectory(dataDirectory) is { } problem)
+        {
+            env.Error.WriteLine($"Dicebox: the data directory '{dataDirectory}' cannot hold saves: {problem}");
+            return 2;
+        }
+
         var log = ConsoleLogSink.Shared;
         var world = new WorldOptions
         {
-            DataDirectory = options.DataDirectory ?? env.DefaultDataDirectory(),
+            DataDirectory = dataDirectory,
             Seed = options.Seed,
             AssetRoot = env.AssetRoot ?? AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
             UrlOpener = new DesktopUrlOpener(log),
@@ -190,4 +197,23 @@ public static class Program
     }
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
+    /// <summary>Why saves could not be kept in the directory (it is a file, or cannot be made), or null when they can.</summary>
+    private static string? UnusableDataDirectory(string directory)
+    {
+        if (File.Exists(directory))
+        {
+            return "it is a file";
+        }
+
+        try
+        {
+            Directory.CreateDirectory(directory);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return OneLine(e.Message);
+        }
+    }
 }

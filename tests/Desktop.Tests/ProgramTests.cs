@@ -33,6 +33,24 @@ public class ProgramTests
     }
 
     [Fact]
+    public void A_data_directory_that_is_a_file_exits_2_instead_of_playing_without_saves()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"dicebox-not-a-dir-{Guid.NewGuid():N}");
+        File.WriteAllText(file, "");
+        try
+        {
+            var (code, _, error) = Run(["--headless", "--frames", "1", "--data-dir", file], []);
+
+            Assert.Equal(2, code);
+            Assert.Equal($"Dicebox: the data directory '{file}' cannot hold saves: it is a file" + Environment.NewLine, error);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void An_unknown_scene_exits_2_naming_the_known_ones()
     {
         var (code, _, error) = Run(["--scene", "nowhere", "--headless"], new Dictionary<string, string?> { ["DISPLAY"] = ":0" });
