@@ -69,7 +69,8 @@ public static partial class TumblegridPage
         card.m_Header.m_Settings.m_ScaleToFit = true;
         card.m_Header.m_Settings.m_MaxWordWrapWidth = 440f;
         card.m_Description = Label(visual.Transform, "Description", Small, "", at + new Vector2(0f, 60f), CardDepth - 10f, new Color(1f, 1f, 1f, 0.92f));
-        card.m_Description.m_Settings.m_MaxWordWrapWidth = 420f;
+        // Scaled to stay inside the card's rounded border, not to run up to its edges.
+        card.m_Description.m_Settings.m_MaxWordWrapWidth = 360f;
         card.m_Description.m_Settings.m_ScaleToFit = true;
         CSprite coin = DrawKit.Sprite("Coin", "card_cost_coin.png", at + new Vector2(-150f, -225f), CardDepth - 10f, new Vector2(72f), 0f, visual.Transform);
         coin.m_IgnoreZOrder = false;
