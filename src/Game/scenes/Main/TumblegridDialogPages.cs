@@ -85,7 +85,7 @@ public static class TumblegridDialogPages
             "Roll the grid 25 or 50 times. Each die scores its face, and runs of two or more equal faces in a row or column score big.|Your total is also your money: buy cards to boost your dice.",
             "LET'S GO");
         ctx.Tip(CCardManager.HowToPlayOutline, "helpHowToPlayOutline",
-            "Hold a card until it lifts, then drop it on a die to buy it. Double-tap a card or a die to read more.", "GOT IT");
+            "Hold a card until it lifts, then drop it on a die to buy it. Double-tap a card or a die to read more. Tap GOT IT to roll on.", "GOT IT");
         ctx.HowTo(HowToPlayDialog, "HOW TO PLAY", "",
             "[#255,209,102#]Groups[#-1,-1,-1#] of equal faces score face x cells x the group bonus.|The bonus is x10 right after a purchase and falls 8, 6, 4, 2, 1 with every roll.|Cards on a die change its value; boosters favour high faces or double a roll.",
             "CLOSE");

@@ -65,15 +65,17 @@ public static partial class TumblegridPage
         var at = new Vector2(x, CardHiddenY);
         CSprite background = DrawKit.Sprite("Background", "dialog_green.png", at, CardDepth, CardSize, 64f, visual.Transform);
         card.m_Background = background;
-        card.m_Header = Label(visual.Transform, "Header", Body, "", at + new Vector2(0f, 220f), CardDepth - 10f, Color.White);
+        // The card's labels hang under its art, so a theme leaves their colours alone: the art is the same in every theme.
+        card.m_Header = Label(background.Transform, "Header", Body, "", at + new Vector2(0f, 220f), CardDepth - 10f, Color.White);
         card.m_Header.m_Settings.m_ScaleToFit = true;
         card.m_Header.m_Settings.m_MaxWordWrapWidth = 440f;
-        card.m_Description = Label(visual.Transform, "Description", Small, "", at + new Vector2(0f, 60f), CardDepth - 10f, new Color(1f, 1f, 1f, 0.92f));
-        card.m_Description.m_Settings.m_MaxWordWrapWidth = 420f;
+        card.m_Description = Label(background.Transform, "Description", Small, "", at + new Vector2(0f, 60f), CardDepth - 10f, new Color(1f, 1f, 1f, 0.92f));
+        // Scaled to stay inside the card's rounded border, not to run up to its edges.
+        card.m_Description.m_Settings.m_MaxWordWrapWidth = 360f;
         card.m_Description.m_Settings.m_ScaleToFit = true;
         CSprite coin = DrawKit.Sprite("Coin", "card_cost_coin.png", at + new Vector2(-150f, -225f), CardDepth - 10f, new Vector2(72f), 0f, visual.Transform);
         coin.m_IgnoreZOrder = false;
-        card.m_Cost = Label(visual.Transform, "Cost", Body, "", at + new Vector2(30f, -250f), CardDepth - 10f, Gold);
+        card.m_Cost = Label(background.Transform, "Cost", Body, "", at + new Vector2(30f, -250f), CardDepth - 10f, Gold);
 
         background.m_ButtonData.m_ButtonType = _ButtonType.Single;
         background.m_ButtonData.m_MaxClickTime = TapClickTime;

@@ -88,8 +88,8 @@ public static partial class TumblegridPage
             DrawKit.Sprite("Background", "bg_classic.png", Vector2.Zero, BackgroundDepth, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight), 0f, page);
         }
 
-        BuildBackdrop(page);
-        BuildCounters(page, game);
+        Transform bar = BuildBackdrop(page);
+        BuildCounters(page, bar, game);
         CDiceManager dice = BuildGrid(page, game, clicks, _camera, sounds);
         CSprite roll = BuildRollButton(page, game, clicks);
         CPoolManager pool = BuildPool(page, sounds);
@@ -128,24 +128,31 @@ public static partial class TumblegridPage
         return child;
     }
 
-    private static void BuildBackdrop(Transform _page)
+    /// <summary>The grid's panel, the cells' slots and the dark counter bar, which is returned.</summary>
+    private static Transform BuildBackdrop(Transform _page)
     {
         DrawKit.Sprite("GridPanel", "grid_panel.png", GridCentre, PanelDepth, new Vector2(1800f), 40f, _page);
-        DrawKit.Sprite("CounterBar", "panel_page.png", new Vector2(0f, 1525f), PanelDepth, new Vector2(2040f, 350f), 64f, _page);
+        CSprite bar = DrawKit.Sprite("CounterBar", "panel_page.png", new Vector2(0f, 1525f), PanelDepth, new Vector2(2040f, 350f), 64f, _page);
         for (int i = 0; i < Columns * Rows; i++)
         {
             DrawKit.Sprite("Slot" + i, "cell_slot.png", CellCentre(i), SlotDepth, new Vector2(400f), 40f, _page);
         }
+
+        return bar.Transform;
     }
 
-    private static void BuildCounters(Transform _page, CTumblegrid _game)
+    /// <summary>
+    /// The counters' labels hang under the dark counter bar, so a theme leaves their light colours alone (its own
+    /// text colours are for the background, and Paper's dark ones vanish on the bar).
+    /// </summary>
+    private static void BuildCounters(Transform _page, Transform _bar, CTumblegrid _game)
     {
-        Label(_page, "TotalCaption", Body, "TOTAL", new Vector2(0f, 1640f), LabelDepth, Caption);
-        Label(_page, "RollCaption", Body, "THIS ROLL", new Vector2(-720f, 1640f), LabelDepth, Caption);
-        Label(_page, "RollsCaption", Body, "ROLLS", new Vector2(720f, 1640f), LabelDepth, Caption);
-        _game.m_TotalAmountLabel = Label(_page, "Total", Heading, "0", new Vector2(0f, 1440f), LabelDepth, Gold);
-        _game.m_CurrentRollValueLabel = Label(_page, "ThisRoll", Bold, "0", new Vector2(-720f, 1480f), LabelDepth, Color.White);
-        _game.m_CurrentRollCountLabel = Label(_page, "RollCount", Bold, "0 / 25", new Vector2(720f, 1480f), LabelDepth, Color.White);
+        Label(_bar, "TotalCaption", Body, "TOTAL", new Vector2(0f, 1615f), LabelDepth, Caption);
+        Label(_bar, "RollCaption", Body, "THIS ROLL", new Vector2(-720f, 1615f), LabelDepth, Caption);
+        Label(_bar, "RollsCaption", Body, "ROLLS", new Vector2(720f, 1615f), LabelDepth, Caption);
+        _game.m_TotalAmountLabel = Label(_bar, "Total", Heading, "0", new Vector2(0f, 1440f), LabelDepth, Gold);
+        _game.m_CurrentRollValueLabel = Label(_bar, "ThisRoll", Bold, "0", new Vector2(-720f, 1480f), LabelDepth, Color.White);
+        _game.m_CurrentRollCountLabel = Label(_bar, "RollCount", Bold, "0 / 25", new Vector2(720f, 1480f), LabelDepth, Color.White);
         FitWidth(_game.m_TotalAmountLabel, 880f);
         FitWidth(_game.m_CurrentRollValueLabel, 520f);
         FitWidth(_game.m_CurrentRollCountLabel, 520f);
