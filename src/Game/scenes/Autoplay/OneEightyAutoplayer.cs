@@ -63,8 +63,11 @@ public sealed class OneEightyAutoplayer : IAutoplayer
         ArgumentNullException.ThrowIfNull(_games);
         long[] finals = [.. _games.Select(g => g.Score)];
         int atBest = _games.Count(g => g.Line.EndsWith("  = best", StringComparison.Ordinal));
+        // A final below zero is never kept as a best, so the best is the lowest of the others.
+        long[] kept = [.. finals.Where(f => f >= 0)];
+        string best = kept.Length > 0 ? kept.Min().ToString(CultureInfo.InvariantCulture) : "none";
         return string.Create(CultureInfo.InvariantCulture,
-            $"180: {finals.Length} games, mean final {finals.Average():0.00}, best {finals.Min()}, worst {finals.Max()}, exactly 0 in {finals.Count(f => f == 0)}, the dice's best reached in {atBest}");
+            $"180: {finals.Length} games, mean final {finals.Average():0.00}, best {best}, worst {finals.Max()}, exactly 0 in {finals.Count(f => f == 0)}, below 0 in {finals.Count(f => f < 0)}, the dice's best reached in {atBest}");
     }
 
     private C180? Page(TestHost _host)

@@ -30,7 +30,7 @@ public static class TutorialsBuilder
         _parts.TutorialPages = PageKit.Node(ContainerName);
         _parts.TutorialClicks = SystemsBuilder.ClickList("cl_tutorials", _parts.TutorialPages.Transform);
         AddTutorial(_parts, Tutorial180, Tutorial180Key, "HOW TO PLAY 180",
-            "Pick + - x between the dice after each roll. Lowest final value wins; below zero counts too!");
+            "Pick + - x between the dice after each roll to bring 180 down. Get as close to zero as you can: a total below zero is shown but never kept as your best.");
         AddTutorial(_parts, TutorialRng, TutorialRngKey, "HOW TO PLAY RNG", "Slide to choose 1-6 dice and roll as often as you like.");
 
         DialogPanel whatsNew = DialogBuilder.Panel(_parts, _parts.Dialogs.Transform, WhatsNew, "WHAT'S NEW", "What's new in 1.0:|Three dice games in one.", WhatsNewHeight, WhatsNewCentreY,
