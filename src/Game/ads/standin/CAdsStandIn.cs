@@ -265,13 +265,19 @@ public sealed class CAdsStandIn : Behaviour, IAdsSdk
         if (!m_RewardGranted && m_ShowingSeconds >= m_RewardedSeconds)
         {
             m_RewardGranted = true;
-            Action<AdReward>? reward = ad.RewardCallback;
-            Deliver(0f, () =>
-            {
-                reward?.Invoke(new AdReward("reward", 1));
-                ad.RaisePaid();
-            });
+            DeliverReward(ad);
         }
+    }
+
+    // Its own method, so the closure is made only when a reward is due, not on every frame's step.
+    private void DeliverReward(StandInFullScreenAd _ad)
+    {
+        Action<AdReward>? reward = _ad.RewardCallback;
+        Deliver(0f, () =>
+        {
+            reward?.Invoke(new AdReward("reward", 1));
+            _ad.RaisePaid();
+        });
     }
 
     private void UpdateCountdown()
