@@ -19,10 +19,19 @@ public static class AutoplayInput
         ArgumentNullException.ThrowIfNull(_host);
         ArgumentNullException.ThrowIfNull(_button);
         CloseAdvert(_host);
+        TapWhenReady(_host, _button);
+    }
+
+    private static void TapWhenReady(TestHost _host, GameObject _button)
+    {
         _host.RunUntil(() => Ready(_button), MaxWaitFrames, "'" + _button.Name + "' to take taps");
         Vector3 at = _button.Transform.Position;
         _host.TapAt(new Vector3(at.X, at.Y, 0f));
     }
+
+    private static GameObject FindButton(string _name, string _on) =>
+        Array.Find(EngineObject.FindObjectsOfType<CSprite>(), s => s.GameObject.Name == _name)?.GameObject
+        ?? throw new TimeoutException("no button '" + _name + "' on " + _on);
 
     /// <summary>
     /// From a start of the game: waits for the title page, closes the what's-new panel of a first start, taps the
@@ -58,8 +67,7 @@ public static class AutoplayInput
             return;
         }
 
-        GameObject button = Array.Find(EngineObject.FindObjectsOfType<CSprite>(), s => s.GameObject.Name == _button)?.GameObject
-            ?? throw new TimeoutException("no button '" + _button + "' on " + _name);
+        GameObject button = FindButton(_button, _name);
 
         // The queue keeps a page up for a second before it lets it close.
         _host.RunFor(1.1f);
@@ -84,17 +92,11 @@ public static class AutoplayInput
                 _ => network.m_AppOpenPage,
             };
             string buttonName = page?.Name + (kind == CAdsStandIn._Kind.AppOpen ? "ArtButton" : "Close");
-            GameObject? button = Array.Find(EngineObject.FindObjectsOfType<CSprite>(), s => s.GameObject.Name == buttonName)?.GameObject;
-            if (button is null)
-            {
-                throw new TimeoutException("no button '" + buttonName + "' on the advert page");
-            }
+            GameObject button = FindButton(buttonName, "the advert page");
 
             // Interstitials and rewarded videos only close after their wait.
             _host.RunFor(kind == CAdsStandIn._Kind.AppOpen ? 0.5f : 1f);
-            _host.RunUntil(() => Ready(button), MaxWaitFrames, "'" + buttonName + "' to take taps");
-            Vector3 at = button.Transform.Position;
-            _host.TapAt(new Vector3(at.X, at.Y, 0f));
+            TapWhenReady(_host, button);
             _host.RunFrames(2);
         }
     }
