@@ -45,6 +45,7 @@ public sealed class TestHost : IDisposable
             AdvertStandIn = given.AdvertStandIn,
             InternetReachability = given.InternetReachability,
             VersionAssembly = given.VersionAssembly,
+            TexturePrefetch = given.TexturePrefetch,
         };
         World = new World(worldOptions);
         World.SetScreenSize(width, height);
