@@ -275,11 +275,19 @@ public static class TumblegridDialogPages
         public void Close(GameObject _root, string _text, float _y) =>
             Button(_root, _text, "button_secondary.png", _y, Wire.Call(_help, nameof(CHelpManager.HideDialog)));
 
-        public void VideoButton(GameObject _root, string _text, float _y, int _id, Component _dialog, string _watch) =>
-            Button(_root, _text, "button_video.png", _y,
+        /// <summary>A video button: greyed, saying so, and refusing the press while no video can be shown.</summary>
+        public void VideoButton(GameObject _root, string _text, float _y, int _id, Component _dialog, string _watch)
+        {
+            CSprite button = Button(_root, _text, "button_video.png", _y,
                 Wire.Call(_video, nameof(CVideoSelection.SetVideoSelection), _id.ToString(System.Globalization.CultureInfo.InvariantCulture)),
                 Wire.Call(_dialog, _watch),
                 Wire.Call(_help, nameof(CHelpManager.HideDialog)));
+            CVideoButton state = button.GameObject.AddComponent<CVideoButton>();
+            state.m_Button = button;
+            state.m_Caption = button.GameObject.GetComponentInChildren<CBaseBitmapFont>(true);
+            state.m_Text = _text;
+            button.m_ButtonData.m_Rules.Add(Wire.Rule(state, nameof(CVideoButton.CheckVideoReady)));
+        }
 
         public void HowTo(string _name, string _title, string _singleUseKey, string _body, string _button)
         {
