@@ -27,12 +27,10 @@ public sealed class CGameOverDialog : Behaviour
         ulong total = Exists(m_TumblegridComp) ? m_TumblegridComp.GetCurrentScore() : 0UL;
         SetText(m_HighScoreLabel, Util.ScoreText(high));
         SetText(m_YourScoreLabel, Util.ScoreText(total));
-        if (high < total)
+        if (high < total && CRecords.OfferTumblegridScore(total))
         {
             SetText(m_TopDescriptionLabel, BeatenText);
             SetText(m_HighScoreLabel, Util.ScoreText(total));
-            Prefs.SetString(CPrefKeys.TumblegridHighscore, total.ToString(CultureInfo.InvariantCulture));
-            Prefs.Save();
         }
         else
         {

@@ -249,11 +249,7 @@ public sealed partial class CTumblegrid
             }
         }
 
-        if (!Prefs.HasKey(CPrefKeys.TumblegridHighscore))
-        {
-            Prefs.SetString(CPrefKeys.TumblegridHighscore, "0");
-            Prefs.Save();
-        }
+        CRecords.EnsureKeys();
 
         m_RollBreakdown.Clear();
         m_GameTally.Reset(CCardManager.ReadHighScore());
