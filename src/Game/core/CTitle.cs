@@ -40,7 +40,6 @@ public sealed class CTitle : Behaviour
 
     private ulong? m_ShownHighscore;
     private int? m_ShownLowest;
-    private string? m_UnreadableHighscore;
 
     public int m_SelectedId { get; set; }
 
@@ -79,37 +78,9 @@ public sealed class CTitle : Behaviour
     /// <summary>Reads both records (creating their keys when missing) and shows them.</summary>
     public void CheckUpdateHighScores()
     {
-        if (Prefs.HasKey(CPrefKeys.TumblegridHighscore))
-        {
-            string stored = Prefs.GetString(CPrefKeys.TumblegridHighscore);
-            if (ulong.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out ulong highscore))
-            {
-                m_Highscore = highscore;
-            }
-            else if (!ReferenceEquals(stored, m_UnreadableHighscore))
-            {
-                // A damaged record is shown as nothing scored, and kept for whoever writes the next one.
-                m_UnreadableHighscore = stored;
-                m_Highscore = 0;
-                Util.Log(this, "[ Title: stored " + CPrefKeys.TumblegridHighscore + " '" + stored + "' is not a whole number; showing 0 ]", GameObject, Logging._LogType.Error);
-            }
-        }
-        else
-        {
-            m_Highscore = 0;
-            Prefs.SetString(CPrefKeys.TumblegridHighscore, CPrefKeys.TumblegridHighscoreDefault);
-            Prefs.Save();
-        }
-
-        if (Prefs.HasKey(CPrefKeys.Lowest180Value))
-        {
-            m_LowestBestValue = Prefs.GetInt(CPrefKeys.Lowest180Value, m_LowestBestValue);
-        }
-        else
-        {
-            Prefs.SetInt(CPrefKeys.Lowest180Value, CPrefKeys.Lowest180ValueDefault);
-            Prefs.Save();
-        }
+        CRecords.EnsureKeys();
+        m_Highscore = CRecords.TumblegridHighscoreOrZero;
+        m_LowestBestValue = CRecords.Lowest180ValueOrStart;
 
         ShowRecords();
     }

@@ -221,15 +221,8 @@ public sealed partial class C180 : Behaviour
 
     protected override void OnEnable()
     {
-        if (Prefs.HasKey(CPrefKeys.Lowest180Value))
-        {
-            m_LowestBestValue = Prefs.GetInt(CPrefKeys.Lowest180Value);
-        }
-        else
-        {
-            Prefs.SetInt(CPrefKeys.Lowest180Value, StartValue);
-            Prefs.Save();
-        }
+        CRecords.EnsureKeys();
+        m_LowestBestValue = CRecords.Lowest180ValueOrStart;
 
         ResetData();
         m_InitialStartUp = false;
@@ -258,13 +251,9 @@ public sealed partial class C180 : Behaviour
     private void CheckUpdateLowestValue()
     {
         int a = ReadInt(m_ValueNeededLabel, m_ValueNeeded - m_TotalRollScore);
-        if (Prefs.HasKey(CPrefKeys.Lowest180Value))
+        if (CRecords.Lowest180Value is { } stored && stored < a)
         {
-            int stored = Prefs.GetInt(CPrefKeys.Lowest180Value);
-            if (stored < a)
-            {
-                a = stored;
-            }
+            a = stored;
         }
 
         m_LowestBestValue = a;

@@ -113,30 +113,9 @@ public sealed class C180GameOverDialog : Behaviour
     /// <summary>A final value at or below the stored best replaces it, unless it is below 0: those are shown, never stored.</summary>
     private void StoreBest(int _final)
     {
-        if (Prefs.HasKey(CPrefKeys.Lowest180Value))
-        {
-            m_LowestValue = Prefs.GetInt(CPrefKeys.Lowest180Value);
-            if (_final <= m_LowestValue)
-            {
-                m_LowestValue = _final;
-                if (_final >= 0)
-                {
-                    Prefs.SetInt(CPrefKeys.Lowest180Value, _final);
-                    Prefs.Save();
-                }
-            }
-
-            return;
-        }
-
-        Prefs.SetInt(CPrefKeys.Lowest180Value, Exists(m_180Comp) ? m_180Comp.m_ValueNeeded : C180.StartValue);
-        Prefs.Save();
-        m_LowestValue = _final;
-        if (_final >= 0)
-        {
-            Prefs.SetInt(CPrefKeys.Lowest180Value, _final);
-            Prefs.Save();
-        }
+        int? best = CRecords.Lowest180Value;
+        m_LowestValue = best is { } b && _final > b ? b : _final;
+        CRecords.Offer180Value(_final);
     }
 
     private void ShowSolution()

@@ -302,8 +302,7 @@ public sealed partial class CCardManager : Behaviour
     }
 
     /// <summary>The stored high score; a missing or unreadable key counts as none.</summary>
-    internal static ulong ReadHighScore() =>
-        ulong.TryParse(Prefs.GetString(CPrefKeys.TumblegridHighscore), NumberStyles.None, CultureInfo.InvariantCulture, out ulong value) ? value : 0UL;
+    internal static ulong ReadHighScore() => CRecords.TumblegridHighscoreOrZero;
 
     private float ShopFactor() => Exists(m_TumblegridComp) ? m_TumblegridComp.GetShopValueMultplier() : 1f;
 

@@ -27,12 +27,10 @@ public sealed class CGameOverDialog : Behaviour
         ulong total = Exists(m_TumblegridComp) ? m_TumblegridComp.GetCurrentScore() : 0UL;
         SetText(m_HighScoreLabel, high.ToString("N0", CultureInfo.InvariantCulture));
         SetText(m_YourScoreLabel, total.ToString("N0", CultureInfo.InvariantCulture));
-        if (high < total)
+        if (high < total && CRecords.OfferTumblegridScore(total))
         {
             SetText(m_TopDescriptionLabel, BeatenText);
             SetText(m_HighScoreLabel, total.ToString("N0", CultureInfo.InvariantCulture));
-            Prefs.SetString(CPrefKeys.TumblegridHighscore, total.ToString(CultureInfo.InvariantCulture));
-            Prefs.Save();
         }
         else
         {

@@ -250,11 +250,7 @@ public sealed partial class CTumblegrid
             }
         }
 
-        if (!Prefs.HasKey(CPrefKeys.TumblegridHighscore))
-        {
-            Prefs.SetString(CPrefKeys.TumblegridHighscore, "0");
-            Prefs.Save();
-        }
+        CRecords.EnsureKeys();
 
         // The dice of the grid ask this game for their weighting and locks while it is being played.
         CSingleDice.SetTumblegridRules(World, this);
