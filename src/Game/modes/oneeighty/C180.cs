@@ -121,6 +121,11 @@ public sealed partial class C180 : Behaviour
             }
         }
 
+        if (m_Rolls.Count > 0)
+        {
+            m_Rolls[^1].m_MultiplyFirst = OrderOfOperations;
+        }
+
         CheckUpdateLowestValue();
         SetLabel(m_ValueNeededLabel, m_ValueNeeded - m_TotalRollScore);
     }
