@@ -5,8 +5,10 @@ namespace Dicebox;
 
 /// <summary>
 /// The keys of the advert pages and the consent form while one is up: Enter and Space go on (a rewarded page only
-/// once its reward is earned), Escape goes back. Escape is claimed while a page is up, whoever reads it first in the
-/// frame, so nothing behind the page (a dialog, the game page, the title's quit) acts on it as well.
+/// once its reward is earned), Escape goes back. Each page also holds the dialogs' keyboard while it is up (it is
+/// drawn over them), and Escape is claimed for it whoever reads it first, so nothing behind the page (a dialog, the
+/// game page, the title's quit) acts on the key as well. The page acts at the next frame, once the key's frame is
+/// over, so the dialog under it never sees the key as its own when the page goes.
 /// </summary>
 public sealed class CAdvertKeys : Behaviour
 {
@@ -18,6 +20,8 @@ public sealed class CAdvertKeys : Behaviour
 
     private int m_EscapeFrame = -1;
     private int m_ContinueFrame = -1;
+    private bool m_EscapeDue;
+    private bool m_ContinueDue;
 
     /// <summary>Whether an advert page or the consent form is up now.</summary>
     public bool IsPageUp => TopPage() != _Page.None;
@@ -48,6 +52,14 @@ public sealed class CAdvertKeys : Behaviour
 
     protected override void Update()
     {
+        if (m_EscapeDue || m_ContinueDue)
+        {
+            bool escape = m_EscapeDue;
+            m_EscapeDue = false;
+            m_ContinueDue = false;
+            Act(escape);
+        }
+
         if (Input.GetKeyDown(Key.Escape))
         {
             Escape();
@@ -66,40 +78,38 @@ public sealed class CAdvertKeys : Behaviour
             return true;
         }
 
-        _Page page = TopPage();
-        if (page == _Page.None)
+        if (TopPage() == _Page.None)
         {
             return false;
         }
 
         m_EscapeFrame = frame;
-        switch (page)
-        {
-            case _Page.Consent:
-                m_Consent!.Dismiss();
-                break;
-            case _Page.Advert:
-                m_Network!.BackAdvert();
-                break;
-            default:
-                CloseSimplePage();
-                break;
-        }
-
+        m_EscapeDue = true;
         return true;
     }
 
     private void Continue()
     {
         int frame = Time.FrameCount;
-        if (m_ContinueFrame == frame)
+        if (m_ContinueFrame == frame || TopPage() == _Page.None)
         {
             return;
         }
 
         m_ContinueFrame = frame;
+        m_ContinueDue = true;
+    }
+
+    private void Act(bool _escape)
+    {
         switch (TopPage())
         {
+            case _Page.Consent when _escape:
+                m_Consent!.Dismiss();
+                break;
+            case _Page.Advert when _escape:
+                m_Network!.BackAdvert();
+                break;
             case _Page.Advert:
                 m_Network!.ContinueAdvert();
                 break;
