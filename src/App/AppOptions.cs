@@ -33,6 +33,7 @@ public sealed record AppOptions
           --replay FILE      play the timed input of FILE on the game clock (frames of 1/60 s)
           --record FILE      write the session's input to FILE in the --replay form
           --verbose          print every log category to standard error
+          --window WxH       the window's starting client size (and the headless screen size), e.g. 1280x720
           --help             show this text
         """;
 
@@ -54,6 +55,9 @@ public sealed record AppOptions
     public string? Autoplay { get; init; }
     public int? Games { get; init; }
     public bool Fast { get; init; }
+
+    /// <summary>The window's starting client size (also the headless screen size), or null for the default.</summary>
+    public (int Width, int Height)? Window { get; init; }
 
     /// <summary>Games an autoplay run plays.</summary>
     public int GameCount => Games ?? DefaultGames;
@@ -102,6 +106,7 @@ public sealed record AppOptions
                 "--record" => options with { RecordFile = NonEmpty(name, Value()) },
                 "--verbose" => options with { Verbose = Flag(name, inline) },
                 "--fast" => options with { Fast = Flag(name, inline) },
+                "--window" => options with { Window = Size(name, Value()) },
                 _ => throw new UsageException($"unknown option '{args[i]}' (see --help)"),
             };
         }
@@ -156,6 +161,23 @@ public sealed record AppOptions
 
     private static string NonEmpty(string name, string value) =>
         value.Length > 0 ? value : throw new UsageException($"{name} needs a value");
+
+    /// <summary>The largest size a window or headless screen may be given.</summary>
+    public const int LargestWindow = 16384;
+
+    private static (int, int) Size(string name, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is > 0 and <= LargestWindow && height is > 0 and <= LargestWindow)
+        {
+            return (width, height);
+        }
+
+        throw new UsageException($"{name}: '{value}' is not a size WIDTHxHEIGHT (each 1 to {LargestWindow})");
+    }
 
     private static int Integer(string name, string value, int min) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min
