@@ -37,9 +37,21 @@ public class AppOptionsTests
         Assert.Equal(offline, options.Offline);
     }
 
+    [Theory]
+    [InlineData(new[] { "--consent-region", "eea" }, "eea")]
+    [InlineData(new[] { "--consent-region=us-regulated", "--ads", "test" }, "us-regulated")]
+    [InlineData(new[] { "--consent-region", "other" }, "other")]
+    [InlineData(new string[0], null)]
+    public void The_consent_region_is_read(string[] args, string? region) => Assert.Equal(region, AppOptions.Parse(args).ConsentRegion);
+
+    [Fact]
+    public void An_unknown_consent_region_is_refused() =>
+        Assert.Equal("--consent-region: 'mars' is not one of eea, us-regulated, other",
+            Assert.Throws<UsageException>(() => AppOptions.Parse(["--consent-region", "mars"])).Message);
+
     [Fact]
     public void An_unknown_stand_in_mode_is_refused() =>
-        Assert.Equal("--ads: 'sometimes' is not one of fill, no-fill, slow", Assert.Throws<UsageException>(() => AppOptions.Parse(["--ads", "sometimes"])).Message);
+        Assert.Equal("--ads: 'sometimes' is not one of fill, no-fill, slow, test", Assert.Throws<UsageException>(() => AppOptions.Parse(["--ads", "sometimes"])).Message);
 
     [Theory]
     [InlineData(new[] { "--autoplay", "180" }, "180", AppOptions.DefaultGames)]
@@ -89,10 +101,21 @@ public class AppOptionsTests
     [InlineData(new[] { "--games", "4" }, "--games needs --autoplay")]
     [InlineData(new[] { "--autoplay", "180", "--games", "0" }, "--games: '0' is not a positive whole number")]
     [InlineData(new[] { "--fast" }, "--fast needs --autoplay")]
+    [InlineData(new[] { "--date", "2027-13-01" }, "--date: '2027-13-01' is not a date of the form YYYY-MM-DD")]
+    [InlineData(new[] { "--date", "4 Jan 2027" }, "--date: '4 Jan 2027' is not a date of the form YYYY-MM-DD")]
     [InlineData(new[] { "--autoplay", "tumblegrid", "--fast=1" }, "--fast takes no value")]
     public void Bad_command_lines_name_the_problem(string[] args, string message)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(args));
         Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void A_date_sets_the_day_the_clock_starts_on_at_noon()
+    {
+        Assert.Equal(new DateOnly(2027, 1, 4), AppOptions.Parse(["--date", "2027-01-04"]).Date);
+        var clock = new Dicebox.Engine.DatedPlatformClock(Dicebox.Engine.SystemPlatformClock.Instance, new DateOnly(2027, 1, 4));
+        Dicebox.Engine.IPlatformClock asClock = clock;
+        Assert.Equal(new DateTime(2027, 1, 4, 12, 0, 0), asClock.LocalNow, TimeSpan.FromSeconds(10));
     }
 }

@@ -237,10 +237,12 @@ public sealed partial class CCardManager : Behaviour
             }
 
             m_TumblegridComp.PurchaseCount++;
+            m_TumblegridComp.m_BoughtCards.Add(card.m_Name);
+            m_TumblegridComp.NoteCardBought(card.m_CardId, card.m_Name, cost.CalculatedCost);
         }
 
         m_DidWeBuyLastTime = true;
-        Util.Log(this, "[ Card bought: " + card.m_Name + " for " + cost.CalculatedCost.ToString("N0", CultureInfo.InvariantCulture) + " ]", GameObject, Logging._LogType.Game);
+        Util.Log(this, "[ Card bought: " + card.m_Name + " for " + Util.ScoreText(cost.CalculatedCost) + " ]", GameObject, Logging._LogType.Game);
     }
 
     /// <summary>Every card's floor falls to 85 % of itself after an offer.</summary>
