@@ -60,6 +60,7 @@ public sealed class CGameOverDialog : Behaviour
         }
         else
         {
+            CGameRecording.TumblegridFinished(m_TumblegridComp);
             TumblegridDialogs.ShowSummary(m_TumblegridComp);
         }
 
