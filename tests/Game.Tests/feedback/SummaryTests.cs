@@ -102,5 +102,9 @@ public sealed class SummaryTests
         Assert.Equal("0", Text(summary.m_CardsLabel));
         Assert.Equal(CGameSummaryDialog.NoCardsText, Text(summary.m_CardLines[0]));
         Assert.Equal("1000000", Prefs.GetString(CPrefKeys.TumblegridHighscore));
+
+        // Enter presses PLAY AGAIN.
+        rig.Host.PressKey(Key.Enter);
+        rig.Host.RunUntil(() => rig.OpenDialog is null && rig.Game.CurrentDiceRoll == 0 && rig.Game.m_RollButton!.ActiveSelf, 120, "a new game");
     }
 }
