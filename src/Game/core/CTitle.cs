@@ -91,7 +91,7 @@ public sealed class CTitle : Behaviour
                 // A damaged record is shown as nothing scored, and kept for whoever writes the next one.
                 m_UnreadableHighscore = stored;
                 m_Highscore = 0;
-                Util.Log(this, "[ Title: stored " + CPrefKeys.TumblegridHighscore + " '" + stored + "' is not a whole number; showing 0 ]", GameObject, Logging._LogType.Error);
+                CStorageLog.DamagedValue(this, "[ Title: stored " + CPrefKeys.TumblegridHighscore + " '" + stored + "' is not a whole number; showing 0 ]", GameObject);
             }
         }
         else

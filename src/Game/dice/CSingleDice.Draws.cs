@@ -104,7 +104,7 @@ public sealed partial class CSingleDice
         // The title page creates the key before any roll; without it the total is measured against 1.
         if (stored.Length > 0)
         {
-            Util.Log(this, "[ Dice: ERROR " + CPrefKeys.TumblegridHighscore + " holds '" + stored + "', not a whole number ]", GameObject, Logging._LogType.Error);
+            CStorageLog.DamagedValue(this, "[ Dice: " + CPrefKeys.TumblegridHighscore + " holds '" + stored + "', not a whole number ]", GameObject);
         }
 
         return 0;
