@@ -86,7 +86,16 @@ public static class Program
             }
         }
 
-        var session = new InputSession(script, options.RecordFile, options.Verbose);
+        foreach ((string? path, string what, bool makesFolder) in new[] { (options.RecordFile, "the recording", false), (options.ScreenshotPath, "the screenshot", true) })
+        {
+            if (path is not null && OutputFile.Problem(path, makesFolder) is { } refused)
+            {
+                env.Error.WriteLine($"Dicebox: {path}: {what} could not be written: {refused}");
+                return 2;
+            }
+        }
+
+        var session = new InputSession(script, options.RecordFile, options.Verbose, env.Error);
         if (!options.Headless && !env.HasDisplay())
         {
             env.Error.WriteLine(NoDisplayMessage);
@@ -188,7 +197,7 @@ public static class Program
                 FrameDrawn = (window, _) => session.AfterFrame(window.World, file => window.CaptureGameArea().SavePng(file)),
             });
             host.Run();
-            return session.Finish(error) ? 0 : 2;
+            return session.Finish(error) && !host.ScreenshotFailed ? 0 : 2;
         }
         finally
         {

@@ -120,6 +120,38 @@ public class ProgramTests
         }
     }
 
+    [Theory]
+    [InlineData("--autoplay", "missing file", "resources/textures/ui/ui_0.png")]
+    [InlineData("--autoplay", "sheet not packaged", "resources/textures/ui/ui_7.png")]
+    [InlineData("--headless", "missing file", "resources/textures/ui/ui_0.png")]
+    [InlineData("--headless", "missing file", "resources/textures/fonts/fonts_main.png")]
+    public void Missing_art_stops_autoplay_and_a_long_headless_run_with_one_line_and_code_3(string mode, string kind, string file)
+    {
+        using var assets = new DamagedAssets(AppEnvironment.FindAssetRoot(AppContext.BaseDirectory));
+        assets.Apply(kind, file);
+        var dataDir = Path.Combine(assets.Root, "..", Path.GetFileName(assets.Root) + "-data");
+        var output = new StringWriter();
+        var error = new StringWriter();
+        string[] args = mode == "--autoplay"
+            ? ["--autoplay", "180", "--games", "1", "--data-dir", dataDir]
+            : ["--headless", "--frames", "600", "--data-dir", dataDir];
+        try
+        {
+            var code = Program.Run(args, Env([], output, error) with { AssetRoot = assets.Root });
+
+            Assert.Equal(Program.BadAssetExitCode, code);
+            var line = Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal($"Dicebox: {file}: missing from the assets in {assets.Root}", line);
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir))
+            {
+                Directory.Delete(dataDir, true);
+            }
+        }
+    }
+
     [Fact]
     public void A_headless_run_dates_what_it_writes_by_the_machine_clock()
     {

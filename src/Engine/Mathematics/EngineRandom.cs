@@ -1,8 +1,11 @@
+using System.Numerics;
+
 namespace Dicebox.Engine;
 
 /// <summary>
-/// The shared pseudo-random generator (xorshift128). Unlike <see cref="System.Random"/> its whole state
-/// can be read and restored, so a sequence of draws can be replayed exactly.
+/// The shared pseudo-random generator (xoshiro128** 1.1 by Blackman and Vigna: 128 bits of state, passes
+/// BigCrush and PractRand, unlike the plain xorshift128 it replaced). Unlike <see cref="System.Random"/> its whole
+/// state can be read and restored, so a sequence of draws can be replayed exactly.
 /// </summary>
 public sealed class EngineRandom
 {
@@ -52,12 +55,15 @@ public sealed class EngineRandom
 
     public uint NextUInt()
     {
-        uint t = _x ^ (_x << 11);
-        _x = _y;
-        _y = _z;
-        _z = _w;
-        _w = _w ^ (_w >> 19) ^ t ^ (t >> 8);
-        return _w;
+        uint result = BitOperations.RotateLeft(_y * 5, 7) * 9;
+        uint t = _y << 9;
+        _z ^= _x;
+        _w ^= _y;
+        _y ^= _z;
+        _x ^= _w;
+        _z ^= t;
+        _w = BitOperations.RotateLeft(_w, 11);
+        return result;
     }
 
     /// <summary>A uniform integer in [minInclusive, maxExclusive); returns minInclusive when the range is empty.</summary>

@@ -36,6 +36,13 @@ public sealed class PreferenceStore
         return _values.ContainsKey(key);
     }
 
+    /// <summary>The entry under <paramref name="key"/> whatever its type, for readers that judge the type themselves.</summary>
+    public bool TryGetValue(string key, out PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out value);
+    }
+
     public string GetString(string key) => GetString(key, "");
 
     public string GetString(string key, string defaultValue) =>

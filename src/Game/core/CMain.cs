@@ -104,16 +104,8 @@ public sealed class CMain : Behaviour
         }
 
         Util.Log(this, "[ Game Opened: " + GameType + " ]", GameObject, Logging._LogType.Game);
-        if (!Prefs.HasKey(CPrefKeys.TumblegridHighscore))
-        {
-            Prefs.SetString(CPrefKeys.TumblegridHighscore, CPrefKeys.TumblegridHighscoreDefault);
-            Prefs.Save();
-            m_Highscore = 0;
-        }
-        else
-        {
-            m_Highscore = ulong.TryParse(Prefs.GetString(CPrefKeys.TumblegridHighscore), out ulong stored) ? stored : 0;
-        }
+        CRecords.EnsureKeys();
+        m_Highscore = CRecords.TumblegridHighscoreOrZero;
     }
 
     protected override void OnDisable() => HideBubbles();

@@ -22,7 +22,6 @@ public sealed class CTitle : Behaviour
     public const float BannerLoadDelay = 0.25f;
     public const float FullscreenLoadDelay = 3f;
     public const float RewardedLoadDelay = 5f;
-    public const string RecordFormat = "N0";
 
     public CFadeGraphicsArray? m_FadeOffComp;
     public CGenericClickList? m_ClickListComp;
@@ -40,7 +39,6 @@ public sealed class CTitle : Behaviour
 
     private ulong? m_ShownHighscore;
     private int? m_ShownLowest;
-    private string? m_UnreadableHighscore;
 
     public int m_SelectedId { get; set; }
 
@@ -79,37 +77,9 @@ public sealed class CTitle : Behaviour
     /// <summary>Reads both records (creating their keys when missing) and shows them.</summary>
     public void CheckUpdateHighScores()
     {
-        if (Prefs.HasKey(CPrefKeys.TumblegridHighscore))
-        {
-            string stored = Prefs.GetString(CPrefKeys.TumblegridHighscore);
-            if (ulong.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out ulong highscore))
-            {
-                m_Highscore = highscore;
-            }
-            else if (!ReferenceEquals(stored, m_UnreadableHighscore))
-            {
-                // A damaged record is shown as nothing scored, and kept for whoever writes the next one.
-                m_UnreadableHighscore = stored;
-                m_Highscore = 0;
-                CStorageLog.DamagedValue(this, "[ Title: stored " + CPrefKeys.TumblegridHighscore + " '" + stored + "' is not a whole number; showing 0 ]", GameObject);
-            }
-        }
-        else
-        {
-            m_Highscore = 0;
-            Prefs.SetString(CPrefKeys.TumblegridHighscore, CPrefKeys.TumblegridHighscoreDefault);
-            Prefs.Save();
-        }
-
-        if (Prefs.HasKey(CPrefKeys.Lowest180Value))
-        {
-            m_LowestBestValue = Prefs.GetInt(CPrefKeys.Lowest180Value, m_LowestBestValue);
-        }
-        else
-        {
-            Prefs.SetInt(CPrefKeys.Lowest180Value, CPrefKeys.Lowest180ValueDefault);
-            Prefs.Save();
-        }
+        CRecords.EnsureKeys();
+        m_Highscore = CRecords.TumblegridHighscoreOrZero;
+        m_LowestBestValue = CRecords.Lowest180ValueOrStart;
 
         ShowRecords();
     }
@@ -180,13 +150,13 @@ public sealed class CTitle : Behaviour
     {
         if (m_ShownHighscore != m_Highscore && Exists(m_TumblegridHighScore) && m_TumblegridHighScore.IsIntialised)
         {
-            m_TumblegridHighScore.SetText(m_Highscore.ToString(RecordFormat, CultureInfo.InvariantCulture));
+            m_TumblegridHighScore.SetText(Util.ScoreText(m_Highscore));
             m_ShownHighscore = m_Highscore;
         }
 
         if (m_ShownLowest != m_LowestBestValue && Exists(m_180PlummetLowestValue) && m_180PlummetLowestValue.IsIntialised)
         {
-            m_180PlummetLowestValue.SetText(m_LowestBestValue.ToString(RecordFormat, CultureInfo.InvariantCulture));
+            m_180PlummetLowestValue.SetText(Util.ScoreText(m_LowestBestValue));
             m_ShownLowest = m_LowestBestValue;
         }
     }

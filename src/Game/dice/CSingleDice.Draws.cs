@@ -93,20 +93,6 @@ public sealed partial class CSingleDice
     /// <summary>The whole percentage that the total is of the high score, rounded down; a high score below 2 counts as 1.</summary>
     internal static UInt128 ScorePercentage(ulong _total, ulong _highScore) => (UInt128)_total * 100 / Math.Max(_highScore, 1UL);
 
-    private ulong ReadHighScore()
-    {
-        string stored = Prefs.GetString(CPrefKeys.TumblegridHighscore);
-        if (ulong.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out ulong highScore))
-        {
-            return highScore;
-        }
-
-        // The title page creates the key before any roll; without it the total is measured against 1.
-        if (stored.Length > 0)
-        {
-            CStorageLog.DamagedValue(this, "[ Dice: " + CPrefKeys.TumblegridHighscore + " holds '" + stored + "', not a whole number ]", GameObject);
-        }
-
-        return 0;
-    }
+    // No record (missing or damaged) measures the total against 1.
+    private static ulong ReadHighScore() => CRecords.TumblegridHighscoreOrZero;
 }

@@ -54,6 +54,55 @@ public class InputScriptTests
         Assert.Equal($"line {_line}: {_problem}", e.Message);
     }
 
+    [Theory]
+    [InlineData("1 tap 0 0\n# " + "long comment, still a line to hold", 1000, 2, "the line is longer than 24 characters")]
+    [InlineData("1 tap 0 0\r\n2 tap 0 0\r3 tap 0 0\n\n# only events count\n4 tap 0 0", 1000, 6, "more than 3 events")]
+    [InlineData("1 tap 0 0\n2 tap 0 0\n3 tap 0 0\n", 22, 3, "the script is longer than 22 characters")]
+    public void A_script_past_its_bounds_is_refused_at_the_line_it_reached(string _text, long _maxChars, int _line, string _problem)
+    {
+        var limits = new InputScriptLimits(MaxLineChars: 24, MaxEvents: 3, MaxChars: _maxChars);
+
+        InputScriptException e = Assert.Throws<InputScriptException>(() => InputScript.Read(new StringReader(_text), Design, limits: limits));
+
+        Assert.Equal((_line, _problem), (e.Line, e.Problem));
+    }
+
+    [Fact]
+    public void An_endless_line_is_refused_after_the_bound_without_being_read_whole()
+    {
+        var endless = new EndlessReader();
+
+        InputScriptException e = Assert.Throws<InputScriptException>(() => InputScript.Read(endless, Design));
+
+        Assert.Equal(1, e.Line);
+        Assert.InRange(endless.CharsRead, InputScriptLimits.Default.MaxLineChars, InputScriptLimits.Default.MaxLineChars + 1);
+    }
+
+    [Fact]
+    public void A_screenshot_the_caller_cannot_write_is_refused_with_its_line()
+    {
+        InputScriptException e = Assert.Throws<InputScriptException>(() => InputScript.Read(
+            new StringReader("1 screenshot ok.png\n2 screenshot /dev/full\n"),
+            Design,
+            file => file == "/dev/full" ? "it is a device" : null));
+
+        Assert.Equal((2, "screenshot /dev/full: it is a device"), (e.Line, e.Problem));
+    }
+
+    /// <summary>What /dev/zero gives: a line that never ends.</summary>
+    private sealed class EndlessReader : TextReader
+    {
+        public long CharsRead { get; private set; }
+
+        public override int Read()
+        {
+            CharsRead++;
+            return 0;
+        }
+
+        public override int Peek() => 0;
+    }
+
     [Fact]
     public void A_played_tap_presses_in_the_frame_its_time_falls_in_and_lets_go_in_the_next()
     {

@@ -4,6 +4,23 @@ namespace Dicebox.Engine.Tests.Mathematics;
 
 public class EngineRandomTests
 {
+    // The authors' published output of xoshiro128** 1.1 from the state {1, 2, 3, 4}.
+    [Fact]
+    public void MatchesTheReferenceOutputOfXoshiro128StarStar()
+    {
+        var random = new EngineRandom(new RandomState(1, 2, 3, 4));
+        uint[] expected = [11520, 0, 5927040, 70819200, 2031721883, 1637235492, 1287239034, 3734860849, 3729100597, 4258142804];
+
+        Assert.Equal(expected, Enumerable.Range(0, expected.Length).Select(_ => random.NextUInt()));
+    }
+
+    [Fact]
+    public void SeedsGoThroughSplitMix64()
+    {
+        // splitmix64's first two outputs from 0 are e220a8397b1dcdaf and 6e789e6aa1b965f4 (its reference values).
+        Assert.Equal(new RandomState(0x7b1dcdafu, 0xe220a839u, 0xa1b965f4u, 0x6e789e6au), new EngineRandom(0).State);
+    }
+
     [Fact]
     public void SameSeedGivesTheSameSequence()
     {

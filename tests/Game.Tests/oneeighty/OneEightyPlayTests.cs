@@ -131,6 +131,22 @@ public sealed class OneEightyPlayTests
     }
 
     [Fact]
+    public void A_damaged_best_reads_as_none_and_the_next_finished_game_replaces_it()
+    {
+        using var game = new OneEightyRig();
+        game.World.Prefs.SetFloat(CPrefKeys.Lowest180Value, 3.5f);
+        game.Roll(6, 6, 6);
+        Assert.Equal("162", game.Best);
+
+        game.Roll(1, 1, 1);
+        game.Roll(1, 1, 1);
+        game.OpenResult();
+        Assert.Equal(156, game.World.Prefs.GetInt(CPrefKeys.Lowest180Value));
+        Assert.Equal("156", OneEightyRig.Text(game.Dialog.m_LowestScoreValueLabel));
+        Assert.Single(game.Host.Logs, line => line.Contains(CPrefKeys.Lowest180Value + " float 3.5 is not an int", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_game_that_ends_below_zero_is_shown_but_keeps_the_stored_best()
     {
         using var game = new OneEightyRig();

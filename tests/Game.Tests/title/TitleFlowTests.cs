@@ -115,6 +115,18 @@ public sealed class TitleFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_lowest_180_value_of_the_wrong_type_shows_as_180_with_one_log_line_and_stays_for_the_next_writer()
+    {
+        using var game = new TitleGame(m_Data.Path);
+        Prefs.SetString(CPrefKeys.Lowest180Value, "low");
+        game.Wait(1f);
+
+        Assert.Equal("180", game.Text("App180ButtonRecord"));
+        Assert.Equal("low", Prefs.GetString(CPrefKeys.Lowest180Value));
+        Assert.Single(game.Game.Logs, line => line.Contains(CPrefKeys.Lowest180Value + " 'low' is not an int", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void While_the_whats_new_panel_is_open_the_game_buttons_are_refused_and_after_a_restart_it_never_shows_again()
     {
         using (var game = new TitleGame(m_Data.Path))

@@ -136,6 +136,8 @@ public sealed class ShopAndRoundTests
         rig.Roll();
         rig.Game.m_TotalAmountComp!.AddToScore(_total, false);
         rig.Game.m_TotalAmountComp.FinishCount();
+        // The seeded shuffle may offer a card that is not laid on a die first; these scenarios need one that is.
+        rig.Cards.m_CurrentCards[0] = CardEffectTests.CardOf(rig, CardId.Add25ToDiceValue);
         _card = rig.Cards.m_CurrentCards[0];
         _card.m_CostSettings.CalculatedCost = _price;
         rig.Host.RunFor(0.6f);

@@ -121,6 +121,11 @@ public sealed partial class C180 : Behaviour
             }
         }
 
+        if (m_Rolls.Count > 0)
+        {
+            m_Rolls[^1].m_MultiplyFirst = OrderOfOperations;
+        }
+
         CheckUpdateLowestValue();
         SetLabel(m_ValueNeededLabel, m_ValueNeeded - m_TotalRollScore);
     }
@@ -220,15 +225,8 @@ public sealed partial class C180 : Behaviour
 
     protected override void OnEnable()
     {
-        if (Prefs.HasKey(CPrefKeys.Lowest180Value))
-        {
-            m_LowestBestValue = Prefs.GetInt(CPrefKeys.Lowest180Value);
-        }
-        else
-        {
-            Prefs.SetInt(CPrefKeys.Lowest180Value, StartValue);
-            Prefs.Save();
-        }
+        CRecords.EnsureKeys();
+        m_LowestBestValue = CRecords.Lowest180ValueOrStart;
 
         ResetData();
         m_InitialStartUp = false;
@@ -257,13 +255,9 @@ public sealed partial class C180 : Behaviour
     private void CheckUpdateLowestValue()
     {
         int a = ReadInt(m_ValueNeededLabel, m_ValueNeeded - m_TotalRollScore);
-        if (Prefs.HasKey(CPrefKeys.Lowest180Value))
+        if (CRecords.Lowest180Value is { } stored && stored < a)
         {
-            int stored = Prefs.GetInt(CPrefKeys.Lowest180Value);
-            if (stored < a)
-            {
-                a = stored;
-            }
+            a = stored;
         }
 
         m_LowestBestValue = a;

@@ -15,6 +15,8 @@ public sealed class C180GameOverDialog : Behaviour
     public const string NotPossibleText = "Solution is not Possible";
     /// <summary>Between the rolls of the path line ('|' would break the label's line).</summary>
     public const string PathSeparator = "  /  ";
+    public const string MultiplyFirstCaption = "BEST WAY, MULTIPLY FIRST";
+    public const string LeftToRightCaption = "BEST WAY, LEFT TO RIGHT";
 
     public C180? m_180Comp;
     public CCalculation? m_CalculationComp;
@@ -38,6 +40,12 @@ public sealed class C180GameOverDialog : Behaviour
 
     /// <summary>The operators of the shown way, roll by roll, such as "x x  /  - x  /  - x".</summary>
     public CBaseBitmapFont? m_PathLabel;
+
+    /// <summary>The player's own three rolls as they were worked, such as "(4 + 5) x 5 = 45", beside the solver's.</summary>
+    public List<CBaseBitmapFont?> m_PlayerLines = [];
+
+    /// <summary>Says which convention the solver's way is written in.</summary>
+    public CBaseBitmapFont? m_ConventionLabel;
 
     /// <summary>The best value the last search found.</summary>
     public ulong BestPossible { get; private set; }
@@ -108,30 +116,9 @@ public sealed class C180GameOverDialog : Behaviour
     /// <summary>A final value at or below the stored best replaces it, unless it is below 0: those are shown, never stored.</summary>
     private void StoreBest(int _final)
     {
-        if (Prefs.HasKey(CPrefKeys.Lowest180Value))
-        {
-            m_LowestValue = Prefs.GetInt(CPrefKeys.Lowest180Value);
-            if (_final <= m_LowestValue)
-            {
-                m_LowestValue = _final;
-                if (_final >= 0)
-                {
-                    Prefs.SetInt(CPrefKeys.Lowest180Value, _final);
-                    Prefs.Save();
-                }
-            }
-
-            return;
-        }
-
-        Prefs.SetInt(CPrefKeys.Lowest180Value, Exists(m_180Comp) ? m_180Comp.m_ValueNeeded : C180.StartValue);
-        Prefs.Save();
-        m_LowestValue = _final;
-        if (_final >= 0)
-        {
-            Prefs.SetInt(CPrefKeys.Lowest180Value, _final);
-            Prefs.Save();
-        }
+        int? best = CRecords.Lowest180Value;
+        m_LowestValue = best is { } b && _final > b ? b : _final;
+        CRecords.Offer180Value(_final);
     }
 
     private void ShowSolution()
@@ -169,10 +156,40 @@ public sealed class C180GameOverDialog : Behaviour
         SetText(m_SolutionResult1, roll1.m_Result.ToString(CultureInfo.InvariantCulture));
         SetText(m_SolutionResult2, roll2.m_Result.ToString(CultureInfo.InvariantCulture));
         SetText(m_SolutionResult3, roll3.m_Result.ToString(CultureInfo.InvariantCulture));
-        SetText(m_SolutionLine1, roll1.ValuesAsString());
-        SetText(m_SolutionLine2, roll2.ValuesAsString());
-        SetText(m_SolutionLine3, roll3.ValuesAsString());
+        // The way is written in the convention the search worked in, so that its sums add up as read.
+        bool multiplyFirst = m_CalculationComp.m_UseOrderOfOperations;
+        SetText(m_SolutionLine1, roll1.ExpressionText(multiplyFirst));
+        SetText(m_SolutionLine2, roll2.ExpressionText(multiplyFirst));
+        SetText(m_SolutionLine3, roll3.ExpressionText(multiplyFirst));
         SetText(m_PathLabel, PathText);
+        SetText(m_ConventionLabel, multiplyFirst ? MultiplyFirstCaption : LeftToRightCaption);
+        ShowPlayerRolls();
+    }
+
+    /// <summary>Each of the player's rolls with its operators and its value, in the convention it was worked in.</summary>
+    private void ShowPlayerRolls()
+    {
+        List<C180.CRoll>? rolls = Exists(m_180Comp) ? m_180Comp.m_Rolls : null;
+        for (int i = 0; i < m_PlayerLines.Count; i++)
+        {
+            SetText(m_PlayerLines[i], rolls is not null && i < rolls.Count ? PlayerRollText(rolls[i]) : "");
+        }
+    }
+
+    /// <summary>One roll of the player's as it was worked, such as "(4 + 5) x 5 = 45" (a value below 0 keeps its sign).</summary>
+    public static string PlayerRollText(C180.CRoll _roll)
+    {
+        ArgumentNullException.ThrowIfNull(_roll);
+        if (_roll.m_DiceValues.Count < CCalculation.DicePerRound)
+        {
+            return "";
+        }
+
+        string op1 = CCalculation.GetOpString(_roll.m_Symbol1);
+        string op2 = CCalculation.GetOpString(_roll.m_Symbol2);
+        List<ulong> v = _roll.m_DiceValues;
+        long value = unchecked((long)CCalculation.Evaluate(v[0], op1, v[1], op2, v[2], _roll.m_MultiplyFirst));
+        return CCalculation.Expression(v[0], op1, v[1], op2, v[2], _roll.m_MultiplyFirst) + " = " + Util.ScoreText(value);
     }
 
     private void FadeOff()

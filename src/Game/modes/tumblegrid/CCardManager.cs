@@ -237,10 +237,11 @@ public sealed partial class CCardManager : Behaviour
             }
 
             m_TumblegridComp.PurchaseCount++;
+            m_TumblegridComp.NoteCardBought(card.m_CardId, card.m_Name, cost.CalculatedCost);
         }
 
         m_DidWeBuyLastTime = true;
-        Util.Log(this, "[ Card bought: " + card.m_Name + " for " + cost.CalculatedCost.ToString("N0", CultureInfo.InvariantCulture) + " ]", GameObject, Logging._LogType.Game);
+        Util.Log(this, "[ Card bought: " + card.m_Name + " for " + Util.ScoreText(cost.CalculatedCost) + " ]", GameObject, Logging._LogType.Game);
     }
 
     /// <summary>Every card's floor falls to 85 % of itself after an offer.</summary>
@@ -301,8 +302,7 @@ public sealed partial class CCardManager : Behaviour
     }
 
     /// <summary>The stored high score; a missing or unreadable key counts as none.</summary>
-    internal static ulong ReadHighScore() =>
-        ulong.TryParse(Prefs.GetString(CPrefKeys.TumblegridHighscore), NumberStyles.None, CultureInfo.InvariantCulture, out ulong value) ? value : 0UL;
+    internal static ulong ReadHighScore() => CRecords.TumblegridHighscoreOrZero;
 
     private float ShopFactor() => Exists(m_TumblegridComp) ? m_TumblegridComp.GetShopValueMultplier() : 1f;
 

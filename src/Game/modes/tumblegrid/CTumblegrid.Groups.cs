@@ -224,6 +224,7 @@ public sealed partial class CTumblegrid
             item.m_Object.Transform.Position = position;
             item.m_Object.SetActive(true);
             m_ConcurrentRollScore = Sat.Add(m_ConcurrentRollScore, Sat.Mul(score, (ulong)_groupSize));
+            NoteRun(group, Sat.Mul(score, (ulong)_groupSize));
             k++;
         }
     }

@@ -31,6 +31,7 @@ public sealed partial class CTumblegrid
             return;
         }
 
+        m_RollBreakdown.Clear();
         PreRollCardCheck();
         if (Exists(m_CardManagerComp))
         {
@@ -65,7 +66,7 @@ public sealed partial class CTumblegrid
 
         if (IsGameOver)
         {
-            Util.Log(this, "[ Tumblegrid: game over, total " + GetCurrentScore().ToString("N0", CultureInfo.InvariantCulture) + " ]", GameObject, Logging._LogType.Game);
+            Util.Log(this, "[ Tumblegrid: game over, total " + Util.ScoreText(GetCurrentScore()) + " ]", GameObject, Logging._LogType.Game);
             CGameManager.Instance?.DisableClickLists();
             if (Exists(m_PauseBeforeGameOverDialog))
             {
@@ -88,6 +89,7 @@ public sealed partial class CTumblegrid
     /// <summary>Scores the faces now showing: this roll's groups, every cell's value after cards, the group points, booked on the counters.</summary>
     public void ScoreFaces()
     {
+        m_RollBreakdown.Begin(m_CurrentDiceRoll, m_PurchaseMultiplier);
         CheckForGroups(false);
         CalculateDiceValues();
         CheckForGroups(true);
@@ -99,12 +101,10 @@ public sealed partial class CTumblegrid
     public void UpdateScoresAfterRoll()
     {
         ulong points = Sat.Add(m_CurrentRollBeforeGroupCheck, m_ConcurrentRollScore);
-        if (IsBoosterActive(_Booster.MultiplyFinalDiceValuesX2))
-        {
-            points = Sat.Mul(points, 2);
-        }
-
+        ulong booster = IsBoosterActive(_Booster.MultiplyFinalDiceValuesX2) ? 2UL : 1UL;
+        points = Sat.Mul(points, booster);
         LastRollPoints = points;
+        NoteRollBooked(booster, points);
         if (Exists(m_TotalAmountComp))
         {
             m_TotalAmountComp.AddToScore(points, false);
@@ -249,11 +249,10 @@ public sealed partial class CTumblegrid
             }
         }
 
-        if (!Prefs.HasKey(CPrefKeys.TumblegridHighscore))
-        {
-            Prefs.SetString(CPrefKeys.TumblegridHighscore, "0");
-            Prefs.Save();
-        }
+        CRecords.EnsureKeys();
+
+        m_RollBreakdown.Clear();
+        m_GameTally.Reset(CCardManager.ReadHighScore());
 
         // The dice of the grid ask this game for their weighting and locks while it is being played.
         CSingleDice.SetTumblegridRules(World, this);

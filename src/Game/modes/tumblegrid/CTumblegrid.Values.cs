@@ -57,6 +57,7 @@ public sealed partial class CTumblegrid
                     continue;
                 }
 
+                ulong before = v;
                 v = card.m_CardId switch
                 {
                     CardId.x2DiceMultiplier => Sat.Mul(v, 2),
@@ -74,6 +75,7 @@ public sealed partial class CTumblegrid
                     CardId.Add100ToDiceValue => Sat.Add(v, 100),
                     _ => v,
                 };
+                NoteCard(_group, card, before, v);
             }
 
             float global = Exists(m_CardManagerComp) ? m_CardManagerComp.m_GlobalMultiplier : 1f;
