@@ -16,6 +16,7 @@ public sealed record AppOptions
         Usage: Dicebox [options]
           --data-dir DIR     where saves go (default: the per-user data directory)
           --seed N           seed of the shared random generator
+          --date YYYY-MM-DD  play as if today were that local date (daily games, history times)
           --scene NAME       start the named scene instead of the default one
           --frames N         run N frames, then exit (default 60 with --screenshot or --headless)
           --screenshot FILE  save the game area as PNG after the last frame, then exit
@@ -34,6 +35,7 @@ public sealed record AppOptions
 
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
+    public DateOnly? Date { get; init; }
     public string? Scene { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
@@ -80,6 +82,7 @@ public sealed record AppOptions
             {
                 "--data-dir" => options with { DataDirectory = NonEmpty(name, Value()) },
                 "--seed" => options with { Seed = Integer(name, Value(), int.MinValue) },
+                "--date" => options with { Date = Day(name, Value()) },
                 "--scene" => options with { Scene = NonEmpty(name, Value()) },
                 "--frames" => options with { Frames = Integer(name, Value(), 1) },
                 "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
@@ -134,6 +137,11 @@ public sealed record AppOptions
 
     private static string AdvertMode(string name, string value) =>
         value is "fill" or "no-fill" or "slow" ? value : throw new UsageException($"{name}: '{value}' is not one of fill, no-fill, slow");
+
+    private static DateOnly Day(string name, string value) =>
+        DateOnly.TryParseExact(value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
+            ? day
+            : throw new UsageException($"{name}: '{value}' is not a date of the form YYYY-MM-DD");
 
     private static bool Flag(string name, string? inline) =>
         inline is null ? true : throw new UsageException($"{name} takes no value");

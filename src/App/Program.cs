@@ -118,7 +118,7 @@ public static class Program
             AssetRoot = env.AssetRoot ?? AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
             UrlOpener = new DesktopUrlOpener(log),
             Log = log,
-            Clock = env.Clock,
+            Clock = options.Date is { } day ? new DatedPlatformClock(env.Clock, day) : env.Clock,
             Scenes = scenes,
             RemoteConfigFile = options.RemoteConfigFile ?? "",
             AdvertStandIn = options.AdvertStandIn ?? "",
@@ -158,6 +158,7 @@ public static class Program
             AssetRoot = env.AssetRoot ?? AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
             Log = new WarningLogSink(ConsoleLogSink.Shared),
             Scenes = scenes,
+            Clock = options.Date is { } day ? new ManualPlatformClock(day.ToDateTime(new TimeOnly(12, 0), DateTimeKind.Utc)) : null,
         });
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var code = AutoplayRun.Run(host, player, options.GameCount, env.Out);

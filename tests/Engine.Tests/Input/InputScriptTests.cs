@@ -41,7 +41,7 @@ public class InputScriptTests
     [InlineData("1 drag 0 0 10 10 0", 1, "drag duration 0 is not above 0")]
     [InlineData("1e308 tap 0 0", 1, "time 1e308 is past the longest script (86400 s)")]
     [InlineData("1 drag 0 0 10 10 1e30", 1, "drag duration 1e30 ends past the longest script (86400 s)")]
-    [InlineData("1 key Shift", 1, "'Shift' is not a key name (such as Escape, Enter, F11, A, D1)")]
+    [InlineData("1 key Hyper", 1, "'Hyper' is not a key name (such as Escape, Enter, F11, A, D1)")]
     [InlineData("1 quit now", 1, "expected 'SECONDS quit'")]
     [InlineData("1", 1, "a time needs an event after it (tap, drag, key, screenshot or quit)")]
     [InlineData("1 tap NaN 0", 1, "'NaN' is not an x in design units")]

@@ -72,7 +72,7 @@ public sealed partial class C180 : Behaviour
             Replay(m_RollsLeftUseAnimObject);
             if (Exists(m_DiceManagerComp))
             {
-                m_DiceManagerComp.StartRoll(false);
+                RollDiceManager(m_DiceManagerComp);
             }
 
             // SEE RESULT comes up once the last roll has landed (in RollFinished): the result needs its dice.
@@ -189,6 +189,7 @@ public sealed partial class C180 : Behaviour
     /// <summary>A new game from 180.</summary>
     public void ResetData()
     {
+        ChooseDay();
         m_ValueNeeded = StartValue;
         m_RollCount = RollsPerGame;
         m_CanAlterSymbols = false;

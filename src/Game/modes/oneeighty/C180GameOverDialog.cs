@@ -41,6 +41,9 @@ public sealed class C180GameOverDialog : Behaviour
     /// <summary>The operators of the shown way, roll by roll, such as "x x  /  - x  /  - x".</summary>
     public CBaseBitmapFont? m_PathLabel;
 
+    /// <summary>The day's challenge line, shown only for a daily attempt.</summary>
+    public CBaseBitmapFont? m_DailyLabel;
+
     /// <summary>The player's own three rolls as they were worked, such as "(4 + 5) x 5 = 45", beside the solver's.</summary>
     public List<CBaseBitmapFont?> m_PlayerLines = [];
 
@@ -76,25 +79,13 @@ public sealed class C180GameOverDialog : Behaviour
         SetText(m_YourScoreValueLabel, a.ToString(CultureInfo.InvariantCulture));
         m_FadeToHomePage = false;
         ShowSolution();
+        CGameRecord? kept = CGameRecording.OneEightyFinished(m_180Comp, a, BestPossible);
+        ShowDaily(kept);
     }
 
     protected override void FixedUpdate()
     {
         SetClickLists(_page: false);
-    }
-
-    /// <summary>Enter plays again once the dialog takes taps.</summary>
-    protected override void Update()
-    {
-        if (!Input.GetKeyDown(Key.Enter) || (Exists(m_FadeComp) && m_FadeComp.IsFading))
-        {
-            return;
-        }
-
-        if (CKeyPress.TakesTaps(Exists(m_180Comp) ? m_180Comp.m_DialogClickList : null))
-        {
-            FadeToNewGame();
-        }
     }
 
     protected override void OnDisable()
@@ -190,6 +181,33 @@ public sealed class C180GameOverDialog : Behaviour
         List<ulong> v = _roll.m_DiceValues;
         long value = unchecked((long)CCalculation.Evaluate(v[0], op1, v[1], op2, v[2], _roll.m_MultiplyFirst));
         return CCalculation.Expression(v[0], op1, v[1], op2, v[2], _roll.m_MultiplyFirst) + " = " + Util.ScoreText(value);
+    }
+
+    /// <summary>For the day's challenge: whether this attempt counted, the day's best possible and the streak.</summary>
+    private void ShowDaily(CGameRecord? _kept)
+    {
+        if (!Exists(m_DailyLabel))
+        {
+            return;
+        }
+
+        bool daily = _kept is not null && _kept.m_Daily != CGameRecord._Daily.None;
+        m_DailyLabel.GameObject.SetActive(daily);
+        if (daily && CStatsStore.Current is { } store)
+        {
+            m_DailyLabel.SetText(DailyText(_kept!, store.Statistics.m_Daily180, store.Today, BestPossible));
+        }
+    }
+
+    /// <summary>"TODAY'S 180 COUNTED: 7|Best possible today 0,  streak 3 days", or the same as practice.</summary>
+    public static string DailyText(CGameRecord _kept, CDailyRecord _record, DateOnly _today, ulong _bestPossible)
+    {
+        int streak = _record.StreakOn(_today);
+        string first = _kept.m_Daily == CGameRecord._Daily.Counted
+            ? "TODAY'S 180 COUNTED: " + _kept.m_Final.ToString(CultureInfo.InvariantCulture)
+            : "PRACTICE: TODAY'S COUNTED " + _record.m_LastScore.ToString(CultureInfo.InvariantCulture);
+        return first + "|Best possible today " + _bestPossible.ToString(CultureInfo.InvariantCulture)
+            + ",  streak " + streak.ToString(CultureInfo.InvariantCulture) + (streak == 1 ? " day" : " days");
     }
 
     private void FadeOff()

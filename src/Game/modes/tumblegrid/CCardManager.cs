@@ -237,6 +237,7 @@ public sealed partial class CCardManager : Behaviour
             }
 
             m_TumblegridComp.PurchaseCount++;
+            m_TumblegridComp.m_BoughtCards.Add(card.m_Name);
             m_TumblegridComp.NoteCardBought(card.m_CardId, card.m_Name, cost.CalculatedCost);
         }
 

@@ -49,6 +49,7 @@ public sealed class CGameOverDialog : Behaviour
         }
         else
         {
+            CGameRecording.TumblegridFinished(m_TumblegridComp);
             TumblegridDialogs.CloseGame(m_TumblegridComp);
         }
 

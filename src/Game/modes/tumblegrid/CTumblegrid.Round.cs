@@ -234,6 +234,7 @@ public sealed partial class CTumblegrid
         ReadGameLength();
         m_BonusRolls = 0;
         m_PurchaseCount = 0;
+        m_BoughtCards.Clear();
         m_CurrentDiceRoll = 0;
         UpdateRollCountLabel();
         OpenDialog(InformationDialog);
