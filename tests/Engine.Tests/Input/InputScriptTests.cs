@@ -37,7 +37,7 @@ public class InputScriptTests
     [InlineData("2 tap 0 0\n1 tap 0 0", 2, "time 1 is before the line above (2)")]
     [InlineData("1 jump 0 0", 1, "'jump' is not an event (tap, drag, key, screenshot or quit)")]
     [InlineData("1 tap 0", 1, "expected 'SECONDS tap X Y'")]
-    [InlineData("# x\n1 tap 0 2000", 2, "point (0, 2000) is outside the game area (x within ±1080, y within ±1920)")]
+    [InlineData("# x\n1 tap 0 2000", 2, "point (0, 2000) is outside the game area (x within ±4608, y within ±1920)")]
     [InlineData("1 drag 0 0 10 10 0", 1, "drag duration 0 is not above 0")]
     [InlineData("1e308 tap 0 0", 1, "time 1e308 is past the longest script (86400 s)")]
     [InlineData("1 drag 0 0 10 10 1e30", 1, "drag duration 1e30 ends past the longest script (86400 s)")]
