@@ -126,7 +126,8 @@ public static class Program
             }
         }
 
-        var log = ConsoleLogSink.Shared;
+        // A healthy run is quiet: the console shows warnings and errors unless every line is asked for.
+        ILogSink log = options.Verbose ? ConsoleLogSink.Shared : new WarningLogSink(ConsoleLogSink.Shared);
         var world = new WorldOptions
         {
             DataDirectory = dataDirectory,
