@@ -91,7 +91,7 @@ public sealed partial class CCalculation : Behaviour
         _ => 0UL,
     };
 
-    private static string GetOpString(C180._Symbols _symbol) => _symbol switch
+    internal static string GetOpString(C180._Symbols _symbol) => _symbol switch
     {
         C180._Symbols.Multiplication => "*",
         C180._Symbols.Subtraction => "-",
