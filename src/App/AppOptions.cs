@@ -16,6 +16,7 @@ public sealed record AppOptions
         Usage: Dicebox [options]
           --data-dir DIR     where saves go (default: the per-user data directory)
           --seed N           seed of the shared random generator
+          --date YYYY-MM-DD  play as if today were that local date (daily games, history times)
           --scene NAME       start the named scene instead of the default one
           --frames N         run N frames, then exit (default 60 with --screenshot or --headless)
           --screenshot FILE  save the game area as PNG after the last frame, then exit
@@ -29,11 +30,13 @@ public sealed record AppOptions
           --replay FILE      play the timed input of FILE on the game clock (frames of 1/60 s)
           --record FILE      write the session's input to FILE in the --replay form
           --verbose          print every log category to standard error
+          --window WxH       the window's starting client size (and the headless screen size), e.g. 1280x720
           --help             show this text
         """;
 
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
+    public DateOnly? Date { get; init; }
     public string? Scene { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
@@ -48,6 +51,9 @@ public sealed record AppOptions
     public string? Autoplay { get; init; }
     public int? Games { get; init; }
     public bool Fast { get; init; }
+
+    /// <summary>The window's starting client size (also the headless screen size), or null for the default.</summary>
+    public (int Width, int Height)? Window { get; init; }
 
     /// <summary>Games an autoplay run plays.</summary>
     public int GameCount => Games ?? DefaultGames;
@@ -80,6 +86,7 @@ public sealed record AppOptions
             {
                 "--data-dir" => options with { DataDirectory = NonEmpty(name, Value()) },
                 "--seed" => options with { Seed = Integer(name, Value(), int.MinValue) },
+                "--date" => options with { Date = Day(name, Value()) },
                 "--scene" => options with { Scene = NonEmpty(name, Value()) },
                 "--frames" => options with { Frames = Integer(name, Value(), 1) },
                 "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
@@ -94,6 +101,7 @@ public sealed record AppOptions
                 "--record" => options with { RecordFile = NonEmpty(name, Value()) },
                 "--verbose" => options with { Verbose = Flag(name, inline) },
                 "--fast" => options with { Fast = Flag(name, inline) },
+                "--window" => options with { Window = Size(name, Value()) },
                 _ => throw new UsageException($"unknown option '{args[i]}' (see --help)"),
             };
         }
@@ -135,11 +143,33 @@ public sealed record AppOptions
     private static string AdvertMode(string name, string value) =>
         value is "fill" or "no-fill" or "slow" ? value : throw new UsageException($"{name}: '{value}' is not one of fill, no-fill, slow");
 
+    private static DateOnly Day(string name, string value) =>
+        DateOnly.TryParseExact(value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
+            ? day
+            : throw new UsageException($"{name}: '{value}' is not a date of the form YYYY-MM-DD");
+
     private static bool Flag(string name, string? inline) =>
         inline is null ? true : throw new UsageException($"{name} takes no value");
 
     private static string NonEmpty(string name, string value) =>
         value.Length > 0 ? value : throw new UsageException($"{name} needs a value");
+
+    /// <summary>The largest size a window or headless screen may be given.</summary>
+    public const int LargestWindow = 16384;
+
+    private static (int, int) Size(string name, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is > 0 and <= LargestWindow && height is > 0 and <= LargestWindow)
+        {
+            return (width, height);
+        }
+
+        throw new UsageException($"{name}: '{value}' is not a size WIDTHxHEIGHT (each 1 to {LargestWindow})");
+    }
 
     private static int Integer(string name, string value, int min) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min

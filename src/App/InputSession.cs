@@ -28,9 +28,12 @@ public sealed class InputSession
     private readonly bool _verbose;
     private InputScriptRecorder? _recorder;
     private bool _verboseApplied;
+    private readonly TextWriter _errors;
+    private int m_FailedScreenshots;
 
-    public InputSession(InputScript? script, string? recordPath, bool verbose)
+    public InputSession(InputScript? script, string? recordPath, bool verbose, TextWriter? error = null)
     {
+        _errors = error ?? TextWriter.Null;
         _script = script;
         _player = script is null ? null : new InputScriptPlayer(script);
         _recordPath = recordPath;
@@ -39,26 +42,24 @@ public sealed class InputSession
 
     public bool Scripted => _player is not null;
 
-    /// <summary>Reads a script file; a file that can't be read or a bad line is one message for the command line.</summary>
+    /// <summary>
+    /// Reads a script file as a stream within the script bounds; a file that can't be read, a bad line or a
+    /// screenshot that could not be written is one message for the command line.
+    /// </summary>
     public static InputScript Load(string path)
     {
-        string text;
         try
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new UsageException($"{path}: {e.Message}");
-        }
-
-        try
-        {
-            return InputScript.Parse(text, DesignSize);
+            using var reader = new StreamReader(path, detectEncodingFromByteOrderMarks: true);
+            return InputScript.Read(reader, DesignSize, file => OutputFile.Problem(file));
         }
         catch (InputScriptException e)
         {
             throw new UsageException($"{path}:{e.Line}: {e.Problem}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"{path}: {e.Message}");
         }
     }
 
@@ -95,8 +96,17 @@ public sealed class InputSession
                 continue;
             }
 
-            saveScreenshot(file);
-            world.Log.Write(LogLevel.Info, $"input script: screenshot {file}");
+            try
+            {
+                saveScreenshot(file);
+                world.Log.Write(LogLevel.Info, $"input script: screenshot {file}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                // A full disk or a file made read-only mid-run: the script plays on, and the run ends with code 2.
+                _errors.WriteLine($"Dicebox: {file}: the screenshot could not be written: {e.Message.ReplaceLineEndings(" ")}");
+                m_FailedScreenshots++;
+            }
         }
 
         _player.AfterFrame(world);
@@ -106,18 +116,18 @@ public sealed class InputSession
         }
     }
 
-    /// <summary>Writes the recorded script, ending with the session's quit; false (and one line) when it can't be written.</summary>
+    /// <summary>Writes the recorded script, ending with the session's quit; false (and one line) when it can't be written, or when a screenshot could not be.</summary>
     public bool Finish(TextWriter _error)
     {
         if (_recorder is null || _recordPath is null)
         {
-            return true;
+            return m_FailedScreenshots == 0;
         }
 
         try
         {
             AtomicFile.WriteAllText(_recordPath, _recorder.Finish());
-            return true;
+            return m_FailedScreenshots == 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -86,7 +86,16 @@ public static class Program
             }
         }
 
-        var session = new InputSession(script, options.RecordFile, options.Verbose);
+        foreach ((string? path, string what, bool makesFolder) in new[] { (options.RecordFile, "the recording", false), (options.ScreenshotPath, "the screenshot", true) })
+        {
+            if (path is not null && OutputFile.Problem(path, makesFolder) is { } refused)
+            {
+                env.Error.WriteLine($"Dicebox: {path}: {what} could not be written: {refused}");
+                return 2;
+            }
+        }
+
+        var session = new InputSession(script, options.RecordFile, options.Verbose, env.Error);
         if (!options.Headless && !env.HasDisplay())
         {
             env.Error.WriteLine(NoDisplayMessage);
@@ -108,7 +117,7 @@ public static class Program
             AssetRoot = env.AssetRoot ?? AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
             UrlOpener = new DesktopUrlOpener(log),
             Log = log,
-            Clock = env.Clock,
+            Clock = options.Date is { } day ? new DatedPlatformClock(env.Clock, day) : env.Clock,
             Scenes = scenes,
             RemoteConfigFile = options.RemoteConfigFile ?? "",
             AdvertStandIn = options.AdvertStandIn ?? "",
@@ -116,7 +125,7 @@ public static class Program
         };
 
         int? frames = options.FrameLimit ?? (session.Scripted ? null : AppOptions.DefaultFrames);
-        return options.Headless ? RunHeadless(world, scene, frames, session, env.Error) : RunWindow(world, scene, options, session, log, env.Error);
+        return options.Headless ? RunHeadless(world, scene, frames, session, env.Error, options.Window) : RunWindow(world, scene, options, session, log, env.Error);
     }
 
     /// <summary>Whole games played headless; only warnings and errors of the game's log reach standard error.</summary>
@@ -148,6 +157,7 @@ public static class Program
             AssetRoot = env.AssetRoot ?? AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
             Log = new WarningLogSink(ConsoleLogSink.Shared),
             Scenes = scenes,
+            Clock = options.Date is { } day ? new ManualPlatformClock(day.ToDateTime(new TimeOnly(12, 0), DateTimeKind.Utc)) : null,
         });
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var code = AutoplayRun.Run(host, player, options.GameCount, env.Out);
@@ -159,9 +169,10 @@ public static class Program
     }
 
     /// <summary>Headless: a set number of frames, or a script's length when none is set.</summary>
-    private static int RunHeadless(WorldOptions world, string scene, int? frames, InputSession session, TextWriter error)
+    private static int RunHeadless(WorldOptions world, string scene, int? frames, InputSession session, TextWriter error, (int Width, int Height)? screen)
     {
-        using var host = new HeadlessHost(world);
+        (int width, int height) = screen ?? (HeadlessHost.DefaultWidth, HeadlessHost.DefaultHeight);
+        using var host = new HeadlessHost(world, width, height);
         host.World.LoadScene(scene);
         session.Attach(host.World);
         host.Run(frames ?? int.MaxValue, session.BeforeFrame, w => session.AfterFrame(w, null));
@@ -182,12 +193,13 @@ public static class Program
                 // A run of a set number of frames, or of a script, is reproducible: each frame one sixtieth of a second, drawn as fast as it can be.
                 FrameSeconds = options.FrameLimit is null && !session.Scripted ? null : InputSession.FrameSeconds,
                 ScreenshotPath = options.ScreenshotPath,
+                WindowSize = options.Window is { } size ? new Microsoft.Xna.Framework.Point(size.Width, size.Height) : null,
                 SceneLoaded = session.Attach,
                 ScriptedInput = session.Scripted ? session.BeforeFrame : null,
                 FrameDrawn = (window, _) => session.AfterFrame(window.World, file => window.CaptureGameArea().SavePng(file)),
             });
             host.Run();
-            return session.Finish(error) ? 0 : 2;
+            return session.Finish(error) && !host.ScreenshotFailed ? 0 : 2;
         }
         finally
         {

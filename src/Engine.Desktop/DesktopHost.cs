@@ -38,7 +38,8 @@ public sealed class DesktopHost : Game
     public DesktopHost(DesktopHostOptions options)
     {
         this.options = options;
-        var size = options.WindowSize ?? GameAreaLayout.DefaultWindowSize(GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height);
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var size = options.WindowSize ?? GameAreaLayout.DefaultWindowSize(display.Width, display.Height);
         graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -59,6 +60,9 @@ public sealed class DesktopHost : Game
 
     /// <summary>The game area of the last frame, read back when a frame limit is reached.</summary>
     public FrameCapture? LastCapture { get; private set; }
+
+    /// <summary>The <see cref="DesktopHostOptions.ScreenshotPath"/> capture was taken but could not be saved (one error line says why).</summary>
+    public bool ScreenshotFailed { get; private set; }
 
     /// <summary>Where the game area sits in the window's client area, in window pixels.</summary>
     public Rectangle GameArea => area;
@@ -222,7 +226,15 @@ public sealed class DesktopHost : Game
         LastCapture = CaptureGameArea();
         if (options.ScreenshotPath is { } path)
         {
-            LastCapture.SavePng(path);
+            try
+            {
+                LastCapture.SavePng(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                ScreenshotFailed = true;
+                World.Log.Write(LogLevel.Error, $"{path}: the screenshot could not be written: {e.Message.ReplaceLineEndings(" ")}");
+            }
         }
     }
 

@@ -1,4 +1,5 @@
 using Dicebox.Engine.Assets;
+using Dicebox.Engine.Storage;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Dicebox.Engine.Desktop;
@@ -24,6 +25,6 @@ public sealed record FrameCapture(int Width, int Height, Color32[] Pixels)
             Directory.CreateDirectory(directory);
         }
 
-        File.WriteAllBytes(path, PngEncoder.Encode(Width, Height, Pixels));
+        AtomicFile.WriteAllBytes(path, PngEncoder.Encode(Width, Height, Pixels));
     }
 }

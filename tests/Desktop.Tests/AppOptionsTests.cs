@@ -89,10 +89,21 @@ public class AppOptionsTests
     [InlineData(new[] { "--games", "4" }, "--games needs --autoplay")]
     [InlineData(new[] { "--autoplay", "180", "--games", "0" }, "--games: '0' is not a positive whole number")]
     [InlineData(new[] { "--fast" }, "--fast needs --autoplay")]
+    [InlineData(new[] { "--date", "2027-13-01" }, "--date: '2027-13-01' is not a date of the form YYYY-MM-DD")]
+    [InlineData(new[] { "--date", "4 Jan 2027" }, "--date: '4 Jan 2027' is not a date of the form YYYY-MM-DD")]
     [InlineData(new[] { "--autoplay", "tumblegrid", "--fast=1" }, "--fast takes no value")]
     public void Bad_command_lines_name_the_problem(string[] args, string message)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(args));
         Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void A_date_sets_the_day_the_clock_starts_on_at_noon()
+    {
+        Assert.Equal(new DateOnly(2027, 1, 4), AppOptions.Parse(["--date", "2027-01-04"]).Date);
+        var clock = new Dicebox.Engine.DatedPlatformClock(Dicebox.Engine.SystemPlatformClock.Instance, new DateOnly(2027, 1, 4));
+        Dicebox.Engine.IPlatformClock asClock = clock;
+        Assert.Equal(new DateTime(2027, 1, 4, 12, 0, 0), asClock.LocalNow, TimeSpan.FromSeconds(10));
     }
 }

@@ -14,6 +14,8 @@ public class DamagedAssetWindowTests(ITestOutputHelper output)
     [Theory]
     [InlineData("short image data", "resources/textures/ui/ui_0.png", "the image data is shorter than the image")]
     [InlineData("number with a tail", "resources/textures/fonts/fonts_main.xml", "'2048x'")]
+    [InlineData("missing file", "resources/textures/fonts/fonts_main.png", "missing from the assets")]
+    [InlineData("sheet not packaged", "resources/textures/ui/ui_7.png", "missing from the assets")]
     public void A_window_run_on_a_damaged_file_stops_with_one_line_and_code_3(string kind, string file, string problem)
     {
         if (!WindowTestGate.CanRun(output))

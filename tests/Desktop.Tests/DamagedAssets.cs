@@ -34,6 +34,10 @@ internal sealed class DamagedAssets : IDisposable
         { "huge claim", "resources/textures/fonts/fonts_main.png", "the image data is shorter than the image" },
         { "tiny header", "resources/textures/ui/ui_1.png", "IHDR has the wrong length" },
         { "flipped byte", "resources/textures/ui/ui_1.png", "the IDAT chunk is damaged" },
+        { "missing file", "resources/textures/ui/ui_2.png", "missing from the assets" },
+        { "missing file", "resources/textures/splash/splash_0.png", "missing from the assets" },
+        { "missing file", "resources/textures/fonts/fonts_main.png", "missing from the assets" },
+        { "sheet not packaged", "resources/textures/ui/ui_7.png", "missing from the assets" },
     };
 
     public void Apply(string kind, string relative)
@@ -51,7 +55,13 @@ internal sealed class DamagedAssets : IDisposable
                 Edit(path, text => text.Replace("width=\"2048\"", "width=\"2048x\"", StringComparison.Ordinal));
                 break;
             case "missing description":
+            case "missing file":
                 File.Delete(path);
+                break;
+            case "sheet not packaged":
+                // The interface atlas names a sheet the package does not have.
+                Edit(Path.Combine(Root, "resources/textures/ui/ui.xml"), text => text.Replace(
+                    "assets/resources/textures/ui/ui_1.png", "assets/" + relative, StringComparison.Ordinal));
                 break;
             case "short image data":
                 File.WriteAllBytes(path, WithImageData(File.ReadAllBytes(path), data => data[..(data.Length / 2)]));

@@ -21,7 +21,9 @@ public class ProgramTests
 
     [Theory]
     [InlineData(new[] { "--frames", "x" }, "Dicebox: --frames: 'x' is not a positive whole number")]
-    [InlineData(new[] { "--window" }, "Dicebox: unknown option '--window' (see --help)")]
+    [InlineData(new[] { "--windowed" }, "Dicebox: unknown option '--windowed' (see --help)")]
+    [InlineData(new[] { "--window", "1280" }, "Dicebox: --window: '1280' is not a size WIDTHxHEIGHT (each 1 to 16384)")]
+    [InlineData(new[] { "--window", "0x720" }, "Dicebox: --window: '0x720' is not a size WIDTHxHEIGHT (each 1 to 16384)")]
     [InlineData(new[] { "--autoplay", "chess" }, "Dicebox: unknown mode 'chess' for --autoplay (known: 180, tumblegrid)")]
     [InlineData(new[] { "--autoplay", "180", "--fast" }, "Dicebox: --fast is not offered by the '180' player")]
     public void Bad_command_lines_exit_2_with_one_line(string[] args, string line)
@@ -110,6 +112,38 @@ public class ProgramTests
             Assert.StartsWith($"Dicebox: {file}: ", line, StringComparison.Ordinal);
             Assert.Contains(problem, line, StringComparison.Ordinal);
             Assert.Equal("", output.ToString());
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir))
+            {
+                Directory.Delete(dataDir, true);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("--autoplay", "missing file", "resources/textures/ui/ui_0.png")]
+    [InlineData("--autoplay", "sheet not packaged", "resources/textures/ui/ui_7.png")]
+    [InlineData("--headless", "missing file", "resources/textures/ui/ui_0.png")]
+    [InlineData("--headless", "missing file", "resources/textures/fonts/fonts_main.png")]
+    public void Missing_art_stops_autoplay_and_a_long_headless_run_with_one_line_and_code_3(string mode, string kind, string file)
+    {
+        using var assets = new DamagedAssets(AppEnvironment.FindAssetRoot(AppContext.BaseDirectory));
+        assets.Apply(kind, file);
+        var dataDir = Path.Combine(assets.Root, "..", Path.GetFileName(assets.Root) + "-data");
+        var output = new StringWriter();
+        var error = new StringWriter();
+        string[] args = mode == "--autoplay"
+            ? ["--autoplay", "180", "--games", "1", "--data-dir", dataDir]
+            : ["--headless", "--frames", "600", "--data-dir", dataDir];
+        try
+        {
+            var code = Program.Run(args, Env([], output, error) with { AssetRoot = assets.Root });
+
+            Assert.Equal(Program.BadAssetExitCode, code);
+            var line = Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal($"Dicebox: {file}: missing from the assets in {assets.Root}", line);
         }
         finally
         {

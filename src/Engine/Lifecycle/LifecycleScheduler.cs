@@ -198,14 +198,14 @@ internal sealed class LifecycleScheduler
         }
     }
 
-    /// <summary>Calls a hook and logs what it throws, so one faulty component cannot stop the frame.</summary>
+    /// <summary>Calls a hook and logs what it throws, so one faulty component cannot stop the frame; a missing or damaged packaged file does stop it.</summary>
     public void Invoke(Behaviour behaviour, Hook hook)
     {
         try
         {
             behaviour.RunHook(hook);
         }
-        catch (Exception e)
+        catch (Exception e) when (!Assets.PackagedFileFault.Is(e))
         {
             _world.LogException(e, $"{behaviour.GetType().Name}.{hook} on '{behaviour.GameObject.Name}'");
         }

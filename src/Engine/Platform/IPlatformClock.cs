@@ -7,4 +7,7 @@ public interface IPlatformClock
     int TickCount { get; }
 
     DateTime UtcNow { get; }
+
+    /// <summary>The time on the player's calendar and watch: what dates and "today" are read from.</summary>
+    DateTime LocalNow => UtcNow.ToLocalTime();
 }

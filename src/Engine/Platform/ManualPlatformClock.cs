@@ -19,6 +19,12 @@ public sealed class ManualPlatformClock : IPlatformClock
 
     public DateTime UtcNow => StartUtc.AddMilliseconds(_elapsedMilliseconds);
 
+    /// <summary>How far the local time is ahead of UTC; zero unless a run sets its own time zone.</summary>
+    public TimeSpan UtcOffset { get; init; }
+
+    /// <summary>The local time at this offset, the same on every machine whatever its time zone.</summary>
+    public DateTime LocalNow => DateTime.SpecifyKind(UtcNow + UtcOffset, DateTimeKind.Unspecified);
+
     public void Advance(double seconds)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(seconds);

@@ -92,7 +92,7 @@ internal sealed class RoutineScheduler
                 {
                     return routine.Condition!();
                 }
-                catch (Exception e)
+                catch (Exception e) when (!Assets.PackagedFileFault.Is(e))
                 {
                     _world.LogException(e, $"routine wait condition on '{routine.Owner.GameObject.Name}'");
                     Finish(routine);
@@ -111,7 +111,7 @@ internal sealed class RoutineScheduler
         {
             more = routine.Body.MoveNext();
         }
-        catch (Exception e)
+        catch (Exception e) when (!Assets.PackagedFileFault.Is(e))
         {
             _world.LogException(e, $"routine of {routine.Owner.GetType().Name} on '{routine.Owner.GameObject.Name}'");
             Finish(routine);

@@ -2,7 +2,8 @@ namespace Dicebox.Engine;
 
 /// <summary>
 /// Builds registered scenes into a world. Loads are additive: nothing is unloaded. An asynchronous load is built
-/// at the start of the next frame (so its Starts run before that frame's fixed steps) and reports done then.
+/// at the start of the next frame (so its Starts run before that frame's fixed steps) and reports done then. A
+/// failing build is logged and the world goes on, unless a packaged file is missing or damaged: that leaves the frame.
 /// </summary>
 internal sealed class SceneLoader
 {
@@ -40,15 +41,18 @@ internal sealed class SceneLoader
 
         _building.AddRange(_pending);
         _pending.Clear();
-        foreach (var (name, operation) in _building)
+        while (_building.Count > 0)
         {
+            // Taken off the list first, so a build that leaves the frame is not built again next time.
+            var (name, operation) = _building[0];
+            _building.RemoveAt(0);
             if (_world.Scenes.TryGet(name, out Action<World> build))
             {
                 try
                 {
                     _world.Build(build);
                 }
-                catch (Exception e)
+                catch (Exception e) when (!Assets.PackagedFileFault.Is(e))
                 {
                     _world.LogException(e, $"building scene '{name}'");
                 }
@@ -60,7 +64,5 @@ internal sealed class SceneLoader
 
             operation.Complete();
         }
-
-        _building.Clear();
     }
 }

@@ -47,6 +47,22 @@ internal sealed class ResourceLoader
         return (T)loaded;
     }
 
+    /// <summary>As <see cref="Load{T}"/> for a texture or a sound, but a missing file throws <see cref="AssetNotFoundException"/> naming it.</summary>
+    public T Require<T>(string path)
+        where T : EngineObject
+    {
+        if (Load<T>(path) is { } loaded)
+        {
+            return loaded;
+        }
+
+        // A text resource has several possible extensions, so its missing file has no one name to give.
+        string extension = typeof(T) == typeof(Texture2D) ? s_textureExtensions[0]
+            : typeof(T) == typeof(AudioClip) ? s_audioExtensions[0]
+            : throw new NotSupportedException($"Resources.Require names the missing file of a Texture2D or an AudioClip, not of a {typeof(T).Name}.");
+        throw new AssetNotFoundException(Folder + path.Replace('\\', '/').Trim('/') + extension, _store.Root);
+    }
+
     private static TextAsset ReadText(Stream stream, string name)
     {
         using var reader = new StreamReader(stream);

@@ -10,6 +10,13 @@ public static class Resources
     public static T? Load<T>(string path)
         where T : EngineObject => World.Current.Resources.Load<T>(path);
 
+    /// <summary>
+    /// As <see cref="Load{T}"/> for a file the game cannot do without: a missing one throws
+    /// <see cref="Assets.AssetNotFoundException"/> naming it ("resources/" + path + its extension).
+    /// </summary>
+    public static T Require<T>(string path)
+        where T : EngineObject => World.Current.Resources.Require<T>(path);
+
     /// <summary>Asks to release unused assets; assets here are freed by the garbage collector, so nothing happens.</summary>
     public static void UnloadUnusedAssets()
     {

@@ -35,7 +35,7 @@ public sealed class MainThreadQueue
             {
                 item.Callback(item.State);
             }
-            catch (Exception e)
+            catch (Exception e) when (!Assets.PackagedFileFault.Is(e))
             {
                 report(e);
             }

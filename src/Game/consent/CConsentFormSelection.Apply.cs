@@ -8,6 +8,37 @@ public sealed partial class CConsentFormSelection
 {
     private static readonly DateTime s_FirstNotesDate = new(2025, 1, 1);
 
+    /// <summary>Every key <see cref="ApplyKeys"/> reads; each must hold a text, a number or a flag.</summary>
+    internal static readonly string[] s_Keys =
+    [
+        "AdvertTypesDisabled", "DisplayNotes", "EmailAddress", "AdvertsEnablediOS", "AdvertsEnabledAndroid",
+        "DeviceAdSourceConsentCode", "OverrideApplovinConsentValues", "OverrideUnityConsentValues",
+        "OverrideMintegralConsentValue", "SetGADConsentFlagManually", "GeneralConsentCodeRequried",
+        "forcedDebugConsent", "AutoDisableConsentCodeIfNotNeeded", "forcedDebugConsent_IOS",
+        "forcedDebugConsent_Android", "initialiseFacebookAds", "GDPROnAttNoTracking",
+        "CheckATTBeforeSettingConsent", "CheckForTCFString", "LiftOffInvertCCPAConsent",
+        "LiftOffInvertGDPRConsent", "UseApplovinConsentCode", "UseLiftOffConsentCode", "UseUnity3DConsentCode",
+        "UseMintegralConsentCode", "ShowiOSCMPDialog", "SetNPAPrefStoreFlag", "ClearNPAPrefStoreFlag",
+        "SetGADConsentCookiePrefFlag", "ModifyLiftOffConsent_IOS", "LiftOffForceGDPR_Consent_IOS",
+        "LiftOffForceCCPA_Consent_IOS", "LiftOffForceCOPPA_Consent_IOS", "ModifyLiftOffConsent_Android",
+        "LiftOffForceGDPR_Consent_Android", "LiftOffForceCCPA_Consent_Android",
+        "LiftOffForceCOPPA_Consent_Android", "LiftOffManuallySetCCPAValue", "AdUnitId_iOS", "AdUnitId_Android"
+    ];
+
+    /// <summary>The first key of <see cref="s_Keys"/> that holds an object or a list, or null.</summary>
+    internal static string? FirstMisshapenKey(JsonObject _config)
+    {
+        foreach (string key in s_Keys)
+        {
+            if (_config.TryGetPropertyValue(key, out JsonNode? node) && node is JsonObject or JsonArray)
+            {
+                return key;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Every key the configuration may hold, in the order they are applied.</summary>
     private void ApplyKeys(GDPRConsent _c, JsonObject _config)
     {

@@ -182,11 +182,26 @@ public sealed partial class CConsentFormSelection : Behaviour
         }
 
         JsonObject? config = m_RemoteConfig?.AppConfig;
+        if (config is not null && FirstMisshapenKey(config) is { } misshapen)
+        {
+            Log("[ RemoteConfig: Unavailable: '" + misshapen + "' holds an object or a list where a text, a number or a flag belongs ]");
+            config = null;
+        }
+
         if (config is not null)
         {
-            ApplyKeys(consent, config);
-            m_Values.Clear();
-            Walk(config, "");
+            try
+            {
+                ApplyKeys(consent, config);
+                m_Values.Clear();
+                Walk(config, "");
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+            {
+                // A service's answer must never stop the frame that delivers it; the consent flow still starts.
+                Log("[ RemoteConfig: Unavailable: the settings could not be applied (" + e.Message + ") ]");
+                m_Values.Clear();
+            }
         }
 
         Log("[ RemoteConfig: Finished Processing Remote Config Settings ]");

@@ -47,7 +47,7 @@ public sealed class CDesktopKeys : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) || (Exists(m_TitleComp) && m_TitleComp.GameObject.ActiveInHierarchy))
+        if (!CDialogKeys.PageKeyDown(Key.Escape) || (Exists(m_TitleComp) && m_TitleComp.GameObject.ActiveInHierarchy))
         {
             return;
         }

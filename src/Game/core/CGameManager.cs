@@ -105,6 +105,7 @@ public sealed class CGameManager : CSingleton<CGameManager>
 
         Prefs.DeleteAll();
         Prefs.Save();
+        CStatsStore.Current?.Clear();
     }
 
     protected override void OnEnable()

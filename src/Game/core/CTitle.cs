@@ -22,7 +22,6 @@ public sealed class CTitle : Behaviour
     public const float BannerLoadDelay = 0.25f;
     public const float FullscreenLoadDelay = 3f;
     public const float RewardedLoadDelay = 5f;
-    public const string RecordFormat = "N0";
 
     public CFadeGraphicsArray? m_FadeOffComp;
     public CGenericClickList? m_ClickListComp;
@@ -97,7 +96,7 @@ public sealed class CTitle : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape))
+        if (!CDialogKeys.PageKeyDown(Key.Escape))
         {
             return;
         }
@@ -151,13 +150,13 @@ public sealed class CTitle : Behaviour
     {
         if (m_ShownHighscore != m_Highscore && Exists(m_TumblegridHighScore) && m_TumblegridHighScore.IsIntialised)
         {
-            m_TumblegridHighScore.SetText(m_Highscore.ToString(RecordFormat, CultureInfo.InvariantCulture));
+            m_TumblegridHighScore.SetText(Util.ScoreText(m_Highscore));
             m_ShownHighscore = m_Highscore;
         }
 
         if (m_ShownLowest != m_LowestBestValue && Exists(m_180PlummetLowestValue) && m_180PlummetLowestValue.IsIntialised)
         {
-            m_180PlummetLowestValue.SetText(m_LowestBestValue.ToString(RecordFormat, CultureInfo.InvariantCulture));
+            m_180PlummetLowestValue.SetText(Util.ScoreText(m_LowestBestValue));
             m_ShownLowest = m_LowestBestValue;
         }
     }

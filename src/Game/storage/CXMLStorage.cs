@@ -95,6 +95,8 @@ public sealed partial class CXMLStorage : CSingleton<CXMLStorage>
 
     private XmlDocument LoadOrCreate(string _path, string? _requiredRoot, bool saveWhenMissing)
     {
+        // A process killed in the middle of a save leaves its temporary file; nothing else would ever remove it.
+        AtomicFile.RemoveLeftovers(_path);
         if (File.Exists(_path))
         {
             XmlDocument? loaded = CXMLFile.Load(_path, _requiredRoot, World.App.Clock.UtcNow, Problem, out bool keepOffDisk);

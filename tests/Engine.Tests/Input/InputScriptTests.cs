@@ -37,11 +37,11 @@ public class InputScriptTests
     [InlineData("2 tap 0 0\n1 tap 0 0", 2, "time 1 is before the line above (2)")]
     [InlineData("1 jump 0 0", 1, "'jump' is not an event (tap, drag, key, screenshot or quit)")]
     [InlineData("1 tap 0", 1, "expected 'SECONDS tap X Y'")]
-    [InlineData("# x\n1 tap 0 2000", 2, "point (0, 2000) is outside the game area (x within ±1080, y within ±1920)")]
+    [InlineData("# x\n1 tap 0 2000", 2, "point (0, 2000) is outside the game area (x within ±4608, y within ±1920)")]
     [InlineData("1 drag 0 0 10 10 0", 1, "drag duration 0 is not above 0")]
     [InlineData("1e308 tap 0 0", 1, "time 1e308 is past the longest script (86400 s)")]
     [InlineData("1 drag 0 0 10 10 1e30", 1, "drag duration 1e30 ends past the longest script (86400 s)")]
-    [InlineData("1 key Shift", 1, "'Shift' is not a key name (such as Escape, Enter, F11, A, D1)")]
+    [InlineData("1 key Hyper", 1, "'Hyper' is not a key name (such as Escape, Enter, F11, A, D1)")]
     [InlineData("1 quit now", 1, "expected 'SECONDS quit'")]
     [InlineData("1", 1, "a time needs an event after it (tap, drag, key, screenshot or quit)")]
     [InlineData("1 tap NaN 0", 1, "'NaN' is not an x in design units")]
@@ -52,6 +52,55 @@ public class InputScriptTests
         Assert.Equal(_line, e.Line);
         Assert.Equal(_problem, e.Problem);
         Assert.Equal($"line {_line}: {_problem}", e.Message);
+    }
+
+    [Theory]
+    [InlineData("1 tap 0 0\n# " + "long comment, still a line to hold", 1000, 2, "the line is longer than 24 characters")]
+    [InlineData("1 tap 0 0\r\n2 tap 0 0\r3 tap 0 0\n\n# only events count\n4 tap 0 0", 1000, 6, "more than 3 events")]
+    [InlineData("1 tap 0 0\n2 tap 0 0\n3 tap 0 0\n", 22, 3, "the script is longer than 22 characters")]
+    public void A_script_past_its_bounds_is_refused_at_the_line_it_reached(string _text, long _maxChars, int _line, string _problem)
+    {
+        var limits = new InputScriptLimits(MaxLineChars: 24, MaxEvents: 3, MaxChars: _maxChars);
+
+        InputScriptException e = Assert.Throws<InputScriptException>(() => InputScript.Read(new StringReader(_text), Design, limits: limits));
+
+        Assert.Equal((_line, _problem), (e.Line, e.Problem));
+    }
+
+    [Fact]
+    public void An_endless_line_is_refused_after_the_bound_without_being_read_whole()
+    {
+        var endless = new EndlessReader();
+
+        InputScriptException e = Assert.Throws<InputScriptException>(() => InputScript.Read(endless, Design));
+
+        Assert.Equal(1, e.Line);
+        Assert.InRange(endless.CharsRead, InputScriptLimits.Default.MaxLineChars, InputScriptLimits.Default.MaxLineChars + 1);
+    }
+
+    [Fact]
+    public void A_screenshot_the_caller_cannot_write_is_refused_with_its_line()
+    {
+        InputScriptException e = Assert.Throws<InputScriptException>(() => InputScript.Read(
+            new StringReader("1 screenshot ok.png\n2 screenshot /dev/full\n"),
+            Design,
+            file => file == "/dev/full" ? "it is a device" : null));
+
+        Assert.Equal((2, "screenshot /dev/full: it is a device"), (e.Line, e.Problem));
+    }
+
+    /// <summary>What /dev/zero gives: a line that never ends.</summary>
+    private sealed class EndlessReader : TextReader
+    {
+        public long CharsRead { get; private set; }
+
+        public override int Read()
+        {
+            CharsRead++;
+            return 0;
+        }
+
+        public override int Peek() => 0;
     }
 
     [Fact]

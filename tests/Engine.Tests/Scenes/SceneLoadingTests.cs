@@ -41,21 +41,97 @@ public sealed class SceneLoadingTests
         Assert.Throws<ArgumentException>(() => host.World.LoadScene("nowhere"));
     }
 
-    [Fact]
-    public void A_damaged_file_stops_a_direct_load_but_an_additive_load_logs_it_and_the_world_goes_on()
+    [Theory]
+    [InlineData("direct load")]
+    [InlineData("additive load")]
+    [InlineData("Start hook")]
+    [InlineData("Update hook")]
+    [InlineData("routine")]
+    [InlineData("main-thread work")]
+    public void A_damaged_or_missing_packaged_file_stops_the_world_wherever_it_is_loaded(string _where)
     {
         using var assets = new TempAssets();
         assets.Write("resources/textures/broken.png", "not an image"u8.ToArray());
-        var scenes = new SceneRegistry().Register("broken", _ => Resources.Load<Texture2D>("textures/broken"));
+        var scenes = new SceneRegistry()
+            .Register("broken", _ => Resources.Load<Texture2D>("textures/broken"))
+            .Register("late", _ => new GameObject("late").AddComponent<LateLoader>().Where = _where)
+            .Register("gone", _ => Resources.Require<Texture2D>("textures/gone"));
         using var host = new TestHost(new WorldOptions { Scenes = scenes, AssetRoot = assets.Root });
 
-        var direct = Assert.Throws<AssetFormatException>(() => host.World.LoadScene("broken"));
-        AsyncOperation load = host.World.LoadSceneAdditiveAsync("broken");
+        Exception thrown = _where switch
+        {
+            "direct load" => Assert.Throws<AssetFormatException>(() => host.World.LoadScene("broken")),
+            "additive load" => Assert.Throws<AssetFormatException>(() =>
+            {
+                host.World.LoadSceneAdditiveAsync("broken");
+                host.RunFrames(2);
+            }),
+            _ => Assert.Throws<AssetFormatException>(() =>
+            {
+                host.World.LoadScene("late");
+                host.RunFrames(3);
+            }),
+        };
+
+        Assert.Equal("resources/textures/broken.png", ((AssetFormatException)thrown).AssetPath);
+        Assert.Empty(host.Errors);
+        var missing = Assert.Throws<AssetNotFoundException>(() =>
+        {
+            host.World.LoadSceneAdditiveAsync("gone");
+            host.RunFrames(2);
+        });
+        Assert.Equal("resources/textures/gone.png", missing.RelativePath);
+    }
+
+    [Fact]
+    public void A_failing_additive_build_of_other_kinds_is_logged_and_the_world_goes_on()
+    {
+        var scenes = new SceneRegistry().Register("faulty", _ => throw new InvalidOperationException("builder fault"));
+        using var host = new TestHost(new WorldOptions { Scenes = scenes });
+
+        AsyncOperation load = host.World.LoadSceneAdditiveAsync("faulty");
         host.RunFrames(2);
 
-        Assert.Equal("resources/textures/broken.png", direct.AssetPath);
         Assert.True(load.IsDone);
-        Assert.Single(host.Errors, e => e.Contains("resources/textures/broken.png: not a PNG file", StringComparison.Ordinal));
+        Assert.Single(host.Errors, e => e.Contains("builder fault", StringComparison.Ordinal));
+    }
+
+    /// <summary>Loads a damaged texture from the place it is told to, a frame or so after it starts.</summary>
+    private sealed class LateLoader : Behaviour
+    {
+        public string Where = "";
+
+        protected override void Start()
+        {
+            switch (Where)
+            {
+                case "Start hook":
+                    Load();
+                    break;
+                case "routine":
+                    StartRoutine(LoadLater());
+                    break;
+                case "main-thread work":
+                    World.MainThread.Post(_ => Load(), null);
+                    break;
+            }
+        }
+
+        protected override void Update()
+        {
+            if (Where == "Update hook")
+            {
+                Load();
+            }
+        }
+
+        private static void Load() => Resources.Load<Texture2D>("textures/broken");
+
+        private System.Collections.IEnumerator LoadLater()
+        {
+            yield return null;
+            Load();
+        }
     }
 
     [Fact]

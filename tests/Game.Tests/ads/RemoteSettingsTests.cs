@@ -101,14 +101,40 @@ public sealed class RemoteSettingsTests : IDisposable
     [InlineData("{ \"EmailAddress\": ")]
     [InlineData("[1, 2]")]
     [InlineData(null)]
+    [InlineData("{ \"EmailAddress\": \"a@example.com\", \"EmailAddress\": \"b@example.com\" }")]
+    [InlineData("{ \"a\": { \"b\": 1, \"b\": 2 } }")]
+    [InlineData(@"{ ""EmailAddress"": ""\uD800"" }")]
+    [InlineData(@"{ ""\uDC00"": 1 }")]
+    [InlineData("{ \"EmailAddress\": \"a\" } trailing")]
+    [InlineData("DEEP")]
+    [InlineData("LARGE")]
     public void A_malformed_or_missing_file_is_one_line_and_the_time_out_starts_the_flow(string? _content)
     {
-        string file = _content is null ? Path.Combine(m_Files.Path, "missing.json") : Write(_content);
+        string file = _content switch
+        {
+            null => Path.Combine(m_Files.Path, "missing.json"),
+            "DEEP" => Write("{ \"a\": " + new string('[', 40) + new string(']', 40) + " }"),
+            "LARGE" => Write("{ \"a\": \"" + new string('x', 300_000) + "\" }"),
+            _ => Write(_content),
+        };
         using var lab = new AdsLabRig(_remoteConfigFile: file);
         lab.RunUntil(() => lab.Parts.Consent.ConsentRoot.ActiveSelf, "the consent component", 600);
         Assert.InRange(lab.World.Time.FixedSeconds, 5.9, 6.2);
         Assert.Equal(1, lab.Count("[ RemoteConfig: Unavailable: "));
         Assert.Single(lab.Logs, l => l.Contains(file, StringComparison.Ordinal));
+        Assert.DoesNotContain(lab.Host.Errors, e => e.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("{ \"EmailAddress\": { \"to\": \"help@example.com\" } }", "EmailAddress")]
+    [InlineData("{ \"CheckForTCFString\": [true], \"EmailAddress\": \"help@example.com\" }", "CheckForTCFString")]
+    public void A_known_key_of_the_wrong_shape_keeps_every_built_in_value(string _content, string _key)
+    {
+        using var lab = new AdsLabRig(_remoteConfigFile: Write(_content));
+        string builtIn = lab.Consent.m_EmailAddress;
+        lab.RunUntil(() => lab.Parts.Consent.ConsentRoot.ActiveSelf, "the consent component");
+        Assert.Equal(1, lab.Count("[ RemoteConfig: Unavailable: '" + _key + "'"));
+        Assert.Equal(builtIn, lab.Consent.m_EmailAddress);
         Assert.DoesNotContain(lab.Host.Errors, e => e.Contains("Exception", StringComparison.Ordinal));
     }
 

@@ -35,7 +35,7 @@ public sealed class TumblegridAutoplayTests
     {
         string[] first = Lines(42, 20, _fast: true);
         Assert.Equal(21, first.Length);
-        Assert.All(first.Take(20), line => Assert.Matches(@"^game \d+ seed \d+ rolls (2[5-9]|[3-9]\d) score \d+$", line));
+        Assert.All(first.Take(20), line => Assert.Matches(@"^game \d+ seed \d+ rolls (2[5-9]|[3-9]\d) score \d{1,3}(,\d{3})*( Billion| Quintillion)?$", line));
         Assert.Equal(first, Lines(42, 20, _fast: true));
     }
 

@@ -19,7 +19,7 @@ public sealed class AtlasDescriptionReaderTests
 
     [Theory]
     [InlineData(0, "assets/resources/textures/test/sheet_a.png")]
-    [InlineData(1, "assets/resources/textures/test/missing.png")]
+    [InlineData(1, "assets/resources/textures/test/sheet_b.png")]
     [InlineData(2, "")]
     public void The_sheet_path_is_attribute_one(int _sheet, string _path) => Assert.Equal(_path, s_Fixture.m_Sheets[_sheet].m_Path);
 

@@ -45,12 +45,12 @@ public sealed class AtlasManagerTests : IDisposable
     {
         Assert.Equal(["Sheet_1", "Sheet_2", "Sheet_3"], Atlas.m_MaterialData.Select(s => s.m_Material!.Name));
         Assert.All(Atlas.m_MaterialData, s => Assert.Equal("atlas", s.m_Name));
-        Assert.Equal(["textures/test/sheet_a", "textures/test/missing", ""], Atlas.m_SheetFilename);
+        Assert.Equal(["textures/test/sheet_a", "textures/test/sheet_b", ""], Atlas.m_SheetFilename);
 
         Texture2D texture = Atlas.m_MaterialData[0].m_Texture!;
         Assert.Equal((8, 8), (texture.Width, texture.Height));
         Assert.Same(texture, Atlas.m_MaterialData[0].m_Material!.MainTexture);
-        Assert.Null(Atlas.m_MaterialData[1].m_Texture);
+        Assert.Equal((64, 64), (Atlas.m_MaterialData[1].m_Texture!.Width, Atlas.m_MaterialData[1].m_Texture!.Height));
         Assert.Null(Atlas.m_MaterialData[2].m_Texture);
         Assert.Equal(0, Atlas.GetMaterialIDFromImageMaterial(Atlas.m_MaterialData[0].m_Material));
         Assert.Equal(-1, Atlas.GetMaterialIDFromImageMaterial(new Material((Shader?)null)));
@@ -100,7 +100,7 @@ public sealed class AtlasManagerTests : IDisposable
     public void A_sheet_declared_but_missing_logs_and_is_left_empty()
     {
         Atlas.m_AtlasData.Clear();
-        Atlas.AddSheetData(new TextAsset("short", "<Settings><Sheets count=\"2\"><Sheet id=\"0\" path=\"p\" /></Sheets></Settings>"), "");
+        Atlas.AddSheetData(new TextAsset("short", "<Settings><Sheets count=\"2\"><Sheet id=\"0\" path=\"assets/resources/textures/test/sheet_a.png\" /></Sheets></Settings>"), "");
         int before = m_Scene.LogCount("NODE = NULL");
         Atlas.LoadAtlasData();
 
@@ -108,6 +108,27 @@ public sealed class AtlasManagerTests : IDisposable
         Assert.Equal(2, m_Scene.LogCount("NODE = NULL") - before);
         Assert.Contains(m_Scene.Logs, l => l.Contains("[ AtlasGeneration ] NODE = NULL", StringComparison.Ordinal));
         Assert.Empty(Atlas.m_ImageData);
+    }
+
+    [Theory]
+    [InlineData("assets/resources/textures/test/gone.png", "resources/textures/test/gone.png")]
+    [InlineData("assets/resources/textures/nowhere/sheet.png", "resources/textures/nowhere/sheet.png")]
+    public void A_sheet_the_description_names_but_the_package_lacks_stops_the_build_naming_it(string _path, string _named)
+    {
+        Atlas.m_AtlasData.Clear();
+        Atlas.AddSheetData(new TextAsset("gone", $"<Settings><Sheets count=\"1\"><Sheet id=\"0\" path=\"{_path}\" /></Sheets></Settings>"), "");
+
+        var e = Assert.Throws<AssetNotFoundException>(Atlas.LoadAtlasData);
+        Assert.Equal(_named, e.RelativePath);
+    }
+
+    [Fact]
+    public void A_missing_font_page_stops_the_font_load_naming_it()
+    {
+        m_Scene.Fonts.AddFontDescription(new TextAsset("font", Fixtures.Text("font.xml")), "no_such_page");
+
+        var e = Assert.Throws<AssetNotFoundException>(m_Scene.Fonts.LoadLibrary);
+        Assert.Equal("resources/textures/fonts/no_such_page.png", e.RelativePath);
     }
 
     [Fact]
@@ -123,7 +144,7 @@ public sealed class AtlasManagerTests : IDisposable
     [Fact]
     public void The_real_interface_atlas_loads_with_every_sheet_texture()
     {
-        using var real = new GraphicsScene(Fixtures.Asset("resources/textures/ui/ui.xml"), assetRoot: Fixtures.RepositoryAssets);
+        using var real = new GraphicsScene(Fixtures.Asset("resources/textures/ui/ui.xml"), assetRoot: Fixtures.RepositoryAssets, fontSheet: Dicebox.Scenes.RootKit.FontSheet);
         CAtlasManager atlas = real.Atlas;
 
         Assert.All(atlas.m_MaterialData, sheet => Assert.NotNull(sheet.m_Texture));

@@ -12,7 +12,7 @@ namespace DiceboxTests.Input;
 /// screen (two world units per pixel), the controller reading the mouse, the game's real interface atlas,
 /// one forwarding click list in the root's list, and a probe that receives every message. The atlas is read from
 /// the repository's own description, so sprites have the game's real sizes; its sheet images are left unloaded
-/// (the asset root here has none), since hit tests need no pixels and decoding them would cost most of a test.
+/// (their paths are emptied), since hit tests need no pixels and checking them would cost most of a test.
 /// </summary>
 internal sealed class ClickScene : IDisposable
 {
@@ -40,7 +40,7 @@ internal sealed class ClickScene : IDisposable
             Controller.RequestMouseInput();
 
             CAtlasManager atlas = new GameObject("Atlas").AddComponent<CAtlasManager>();
-            atlas.AddSheetData(new TextAsset("ui", File.ReadAllText(AtlasDescription)), "");
+            atlas.AddSheetData(new TextAsset("ui", SheetsLeftOut(File.ReadAllText(AtlasDescription))), "");
             atlas.LoadAtlasData();
 
             Probe = new GameObject("Probe").AddComponent<ClickProbe>();
@@ -49,6 +49,10 @@ internal sealed class ClickScene : IDisposable
         });
         Host.Step();
     }
+
+    /// <summary>The description with its sheets' paths emptied: a sheet named but not packaged would stop the load.</summary>
+    private static string SheetsLeftOut(string _description) =>
+        System.Text.RegularExpressions.Regex.Replace(_description, "<Sheet id=\"(\\d+)\" path=\"[^\"]*\"", "<Sheet id=\"$1\" path=\"\"");
 
     public static string AtlasDescription { get; } =
         Path.GetFullPath(Path.Combine(Here(), "..", "..", "..", "assets", "resources", "textures", "ui", "ui.xml"));

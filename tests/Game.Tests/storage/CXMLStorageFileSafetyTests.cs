@@ -97,6 +97,32 @@ public class CXMLStorageFileSafetyTests
         Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
     }
 
+    [Theory]
+    [InlineData(false, "prefstore.xml")]
+    [InlineData(true, "stats.xml")]
+    public void TemporaryFilesOfProcessesKilledMidSaveAreRemovedWhenTheStoreOpens(bool _split, string _file)
+    {
+        using var dir = new TempDirectory();
+        string path = Path.Combine(dir.Path, _file);
+        File.WriteAllText(path, _split ? "<settings><best score=\"120\"/></settings>" : SavedFile);
+        // Hex process ids as the writer names them: one far past any real id, and pid 1, which always runs.
+        string dead = path + ".7ffffff0-0123456789ab.tmp";
+        string running = path + ".1-0123456789ab.tmp";
+        string unrelated = path + ".notes.tmp";
+        foreach (string leftover in new[] { dead, running, unrelated })
+        {
+            File.WriteAllText(leftover, "<settings><best score=\"9");
+        }
+
+        using var game = new StorageGame(dir.Path);
+        game.AddXml(_split, ("stats", 0));
+
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(running));
+        Assert.True(File.Exists(unrelated));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
+    }
+
     [Fact]
     public void ASaveThatFailsBeforeTheRenameKeepsTheOldFileAndIsReported()
     {

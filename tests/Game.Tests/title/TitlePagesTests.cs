@@ -130,7 +130,7 @@ public sealed class TitlePagesTests : IDisposable
     }
 
     [Fact]
-    public void On_a_tumblegrid_page_escape_opens_the_pause_dialog_and_a_second_escape_closes_it()
+    public void On_a_tumblegrid_page_escape_opens_the_pause_dialog_enter_continues_and_a_second_escape_leaves()
     {
         using var game = new TitleGame(m_Data.Path);
         game.DismissWhatsNew();
@@ -143,11 +143,18 @@ public sealed class TitlePagesTests : IDisposable
         game.Host.PressKey(Key.Escape);
         game.Wait(0.4f);
         Assert.True(game.IsShown(GameDialogsBuilder.PauseDialog));
-        game.Host.PressKey(Key.Escape);
+        game.Host.PressKey(Key.Enter);
         game.Wait(0.6f);
-
         Assert.False(game.IsShown(GameDialogsBuilder.PauseDialog));
         Assert.True(game.IsShown(MainContainerBuilder.TumblegridPageName));
         Assert.Equal(CGameManager._State.InGame, game.Manager.m_State);
+
+        game.Wait(0.3f);
+        game.Host.PressKey(Key.Escape);
+        game.Wait(0.4f);
+        Assert.True(game.IsShown(GameDialogsBuilder.PauseDialog));
+        game.Host.PressKey(Key.Escape);
+        game.WaitForTitle();
+        Assert.False(game.Main.GameObject.ActiveSelf);
     }
 }

@@ -81,7 +81,7 @@ public sealed class CounterAndTimerTests
 
         roll.m_IncrementValue = false;
         roll.AddToScore(12345, false);
-        Assert.Equal("12985", rig.RollValueText);
+        Assert.Equal("12,985", rig.RollValueText);
     }
 
     [Fact]

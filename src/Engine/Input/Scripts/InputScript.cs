@@ -21,6 +21,12 @@ public enum InputScriptVerb
 /// </summary>
 public sealed record InputScriptEvent(int Line, double Seconds, InputScriptVerb Verb, Vector2 From, Vector2 To, double Duration, Key Key, string File);
 
+/// <summary>The bounds a script is read within: a script is a few hundred lines; these stop an endless input.</summary>
+public sealed record InputScriptLimits(int MaxLineChars, int MaxEvents, long MaxChars)
+{
+    public static InputScriptLimits Default { get; } = new(4096, 1_000_000, 64L * 1024 * 1024);
+}
+
 /// <summary>A line of an input script that can't be played; the message names the line.</summary>
 public sealed class InputScriptException(int line, string problem)
     : FormatException($"line {line}: {problem}")
@@ -60,23 +66,42 @@ public sealed class InputScript
     public static InputScript Parse(string text, Vector2 designSize)
     {
         ArgumentNullException.ThrowIfNull(text);
+        using var reader = new StringReader(text);
+        return Read(reader, designSize);
+    }
+
+    /// <summary>
+    /// Reads a script as a stream, never holding more than one line of text: a line past
+    /// <see cref="InputScriptLimits.MaxLineChars"/>, or a script past its event or size bound, is refused with the
+    /// line it reached, so an endless input (a device, a pipe) ends with a message instead of running out of memory.
+    /// <paramref name="checkFile"/> answers why a screenshot's file can't be written, or null when it can.
+    /// </summary>
+    public static InputScript Read(TextReader reader, Vector2 designSize, Func<string, string?>? checkFile = null, InputScriptLimits? limits = null)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        limits ??= InputScriptLimits.Default;
         var events = new List<InputScriptEvent>();
-        string[] lines = text.ReplaceLineEndings("\n").Split('\n');
+        var line = new System.Text.StringBuilder();
         double previous = 0;
-        for (int i = 0; i < lines.Length; i++)
+        long chars = 0;
+        for (int number = 1; ReadLine(reader, line, number, limits, ref chars); number++)
         {
-            int number = i + 1;
-            string line = lines[i];
-            int comment = line.IndexOf('#', StringComparison.Ordinal);
+            string text = line.ToString();
+            int comment = text.IndexOf('#', StringComparison.Ordinal);
             if (comment >= 0)
             {
-                line = line[..comment];
+                text = text[..comment];
             }
 
-            string[] words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            string[] words = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0)
             {
                 continue;
+            }
+
+            if (events.Count >= limits.MaxEvents)
+            {
+                throw new InputScriptException(number, $"more than {limits.MaxEvents.ToString("N0", CultureInfo.InvariantCulture)} events");
             }
 
             InputScriptEvent e = ParseLine(number, words, designSize);
@@ -85,11 +110,50 @@ public sealed class InputScript
                 throw new InputScriptException(number, $"time {words[0]} is before the line above ({Format(previous)})");
             }
 
+            if (e.Verb == InputScriptVerb.Screenshot && checkFile?.Invoke(e.File) is { } problem)
+            {
+                throw new InputScriptException(number, $"screenshot {e.File}: {problem}");
+            }
+
             previous = e.Seconds;
             events.Add(e);
         }
 
         return new InputScript(events, designSize);
+    }
+
+    /// <summary>The next line into <paramref name="line"/> (any of \n, \r\n, \r ends it); false at the end of the input.</summary>
+    private static bool ReadLine(TextReader reader, System.Text.StringBuilder line, int number, InputScriptLimits limits, ref long chars)
+    {
+        line.Clear();
+        int c = reader.Read();
+        if (c < 0)
+        {
+            return false;
+        }
+
+        while (c >= 0 && c != '\n' && c != '\r')
+        {
+            if (line.Length >= limits.MaxLineChars)
+            {
+                throw new InputScriptException(number, $"the line is longer than {limits.MaxLineChars.ToString(CultureInfo.InvariantCulture)} characters");
+            }
+
+            if (++chars > limits.MaxChars)
+            {
+                throw new InputScriptException(number, $"the script is longer than {limits.MaxChars.ToString("N0", CultureInfo.InvariantCulture)} characters");
+            }
+
+            line.Append((char)c);
+            c = reader.Read();
+        }
+
+        if (c == '\r' && reader.Peek() == '\n')
+        {
+            reader.Read();
+        }
+
+        return true;
     }
 
     /// <summary>The engine's name of a key (as scripts write it), for a recorder.</summary>
@@ -169,7 +233,7 @@ public sealed class InputScript
     private static Vector2 Point(int number, string[] words, int at, Vector2 designSize)
     {
         var point = new Vector2((float)Number(number, words[at], "an x in design units"), (float)Number(number, words[at + 1], "a y in design units"));
-        Vector2 half = designSize / 2f;
+        Vector2 half = Reach(designSize);
         if (MathF.Abs(point.X) > half.X || MathF.Abs(point.Y) > half.Y)
         {
             throw new InputScriptException(number, $"point ({words[at]}, {words[at + 1]}) is outside the game area (x within ±{Format(half.X)}, y within ±{Format(half.Y)})");
@@ -177,6 +241,15 @@ public sealed class InputScript
 
         return point;
     }
+
+    /// <summary>Widest shape of game area a script may be played on (width over height).</summary>
+    public const float WidestAspect = 2.4f;
+
+    /// <summary>
+    /// How far from the centre a point may lie: half the design height up and down, and sideways half the width
+    /// of the widest game area (the design width where that is wider), as wide windows show more than the design.
+    /// </summary>
+    public static Vector2 Reach(Vector2 designSize) => new(MathF.Max(designSize.X, designSize.Y * WidestAspect) / 2f, designSize.Y / 2f);
 
     private static double Number(int number, string word, string what) =>
         double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && double.IsFinite(value)

@@ -84,26 +84,115 @@ public sealed class CRemoteConfigStandIn : Behaviour, IRemoteConfigService
         FetchCompleted?.Invoke();
     }
 
+    /// <summary>The largest settings file read; a remote service answers with a few kilobytes.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    /// <summary>The deepest nesting of objects and arrays accepted.</summary>
+    public const int MaxDepth = 16;
+
     private static JsonObject Read(string _path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(_path);
+            bytes = ReadBounded(_path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new RemoteConfigUnavailableException("'" + _path + "' could not be read (" + e.Message + ")", e);
         }
 
+        if (bytes.Length > MaxFileBytes)
+        {
+            throw new RemoteConfigUnavailableException("'" + _path + "' is larger than " + (MaxFileBytes / 1024) + " KiB");
+        }
+
+        if (bytes.AsSpan().StartsWith("\uFEFF"u8))
+        {
+            bytes = bytes[3..];
+        }
+
         try
         {
-            return JsonNode.Parse(text) as JsonObject
+            // Checked token by token first: the parsed object would only fail later, inside a frame, on a
+            // duplicate key or a string that is not text.
+            Check(bytes);
+            return JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { MaxDepth = MaxDepth }) as JsonObject
                 ?? throw new RemoteConfigUnavailableException("'" + _path + "' does not hold a JSON object");
         }
         catch (JsonException e)
         {
             throw new RemoteConfigUnavailableException("'" + _path + "' is not valid JSON (" + e.Message + ")", e);
         }
+        catch (RemoteConfigShapeException e)
+        {
+            throw new RemoteConfigUnavailableException("'" + _path + "' " + e.Message, e);
+        }
     }
+
+    /// <summary>At most one byte past the bound, so a device or a pipe that never ends is refused, not read whole.</summary>
+    private static byte[] ReadBounded(string _path)
+    {
+        using var stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
+        var buffer = new byte[MaxFileBytes + 1];
+        int total = 0;
+        int read;
+        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
+        {
+            total += read;
+        }
+
+        return buffer.AsSpan(0, total).ToArray();
+    }
+
+    /// <summary>One object at the top, no key twice in an object, every string valid text, nesting bounded.</summary>
+    private static void Check(byte[] _bytes)
+    {
+        var reader = new Utf8JsonReader(_bytes, new JsonReaderOptions { MaxDepth = MaxDepth });
+        var keys = new Stack<HashSet<string>>();
+        bool first = true;
+        while (reader.Read())
+        {
+            if (first && reader.TokenType != JsonTokenType.StartObject)
+            {
+                throw new RemoteConfigShapeException("does not hold a JSON object");
+            }
+
+            first = false;
+            switch (reader.TokenType)
+            {
+                case JsonTokenType.StartObject:
+                    keys.Push(new HashSet<string>(StringComparer.Ordinal));
+                    break;
+                case JsonTokenType.EndObject:
+                    keys.Pop();
+                    break;
+                case JsonTokenType.PropertyName:
+                    string name = Text(ref reader);
+                    if (!keys.Peek().Add(name))
+                    {
+                        throw new RemoteConfigShapeException("names the key '" + name + "' twice in one object");
+                    }
+
+                    break;
+                case JsonTokenType.String:
+                    Text(ref reader);
+                    break;
+            }
+        }
+    }
+
+    private static string Text(ref Utf8JsonReader _reader)
+    {
+        try
+        {
+            return _reader.GetString() ?? "";
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new RemoteConfigShapeException("holds a string that is not valid text (" + e.Message + ")");
+        }
+    }
+
+    private sealed class RemoteConfigShapeException(string message) : Exception(message);
 }

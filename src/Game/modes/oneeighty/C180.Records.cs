@@ -20,11 +20,14 @@ public sealed partial class C180
         public CBaseBitmapFont? m_DiceValuelabel;
     }
 
-    /// <summary>A roll of this game: its three values in dice order and the operators last chosen for it.</summary>
+    /// <summary>A roll of this game: its three values in dice order, the operators last chosen for it and how it was worked.</summary>
     public sealed class CRoll
     {
         public List<ulong> m_DiceValues = [];
         public _Symbols m_Symbol1 = _Symbols.Addition;
         public _Symbols m_Symbol2 = _Symbols.Addition;
+
+        /// <summary>Whether the roll was last worked with multiplication first (the box's state then).</summary>
+        public bool m_MultiplyFirst = true;
     }
 }

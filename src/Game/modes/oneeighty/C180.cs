@@ -78,7 +78,7 @@ public sealed partial class C180 : Behaviour
 
         bool fixing = m_RollCount <= RollsPerGame - 1;
         m_Round.OrderOfOperations = OrderOfOperations;
-        bool rolled = m_Round.Roll(Exists(m_DiceManagerComp) ? m_DiceManagerComp.m_DebugRolls : null);
+        bool rolled = m_Round.Roll(DailyDice() ?? (Exists(m_DiceManagerComp) ? m_DiceManagerComp.m_DebugRolls : null));
         if (fixing && rolled)
         {
             m_ValueNeeded = m_Round.ValueNeeded;
@@ -140,6 +140,11 @@ public sealed partial class C180 : Behaviour
             {
                 SetActive(m_ResetButton, true);
             }
+        }
+
+        if (m_Rolls.Count > 0)
+        {
+            m_Rolls[^1].m_MultiplyFirst = OrderOfOperations;
         }
 
         CheckUpdateLowestValue();
@@ -206,6 +211,7 @@ public sealed partial class C180 : Behaviour
     /// <summary>A new game from 180.</summary>
     public void ResetData()
     {
+        ChooseDay();
         m_Round.NewGame(SharedRandom.Range(0, int.MaxValue));
         SyncFromRound();
         m_CanAlterSymbols = false;

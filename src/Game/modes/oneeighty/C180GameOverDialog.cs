@@ -15,6 +15,8 @@ public sealed class C180GameOverDialog : Behaviour
     public const string NotPossibleText = "Solution is not Possible";
     /// <summary>Between the rolls of the path line ('|' would break the label's line).</summary>
     public const string PathSeparator = "  /  ";
+    public const string MultiplyFirstCaption = "BEST WAY, MULTIPLY FIRST";
+    public const string LeftToRightCaption = "BEST WAY, LEFT TO RIGHT";
 
     public C180? m_180Comp;
     public CCalculation? m_CalculationComp;
@@ -38,6 +40,15 @@ public sealed class C180GameOverDialog : Behaviour
 
     /// <summary>The operators of the shown way, roll by roll, such as "x x  /  - x  /  - x".</summary>
     public CBaseBitmapFont? m_PathLabel;
+
+    /// <summary>The day's challenge line, shown only for a daily attempt.</summary>
+    public CBaseBitmapFont? m_DailyLabel;
+
+    /// <summary>The player's own three rolls as they were worked, such as "(4 + 5) x 5 = 45", beside the solver's.</summary>
+    public List<CBaseBitmapFont?> m_PlayerLines = [];
+
+    /// <summary>Says which convention the solver's way is written in.</summary>
+    public CBaseBitmapFont? m_ConventionLabel;
 
     /// <summary>The best value the last search found.</summary>
     public ulong BestPossible { get; private set; }
@@ -73,25 +84,13 @@ public sealed class C180GameOverDialog : Behaviour
         SetText(m_YourScoreValueLabel, a.ToString(CultureInfo.InvariantCulture));
         m_FadeToHomePage = false;
         ShowSolution();
+        CGameRecord? kept = CGameRecording.OneEightyFinished(m_180Comp, a, BestPossible);
+        ShowDaily(kept);
     }
 
     protected override void FixedUpdate()
     {
         SetClickLists(_page: false);
-    }
-
-    /// <summary>Enter plays again once the dialog takes taps.</summary>
-    protected override void Update()
-    {
-        if (!Input.GetKeyDown(Key.Enter) || (Exists(m_FadeComp) && m_FadeComp.IsFading))
-        {
-            return;
-        }
-
-        if (CKeyPress.TakesTaps(Exists(m_180Comp) ? m_180Comp.m_DialogClickList : null))
-        {
-            FadeToNewGame();
-        }
     }
 
     protected override void OnDisable()
@@ -153,10 +152,67 @@ public sealed class C180GameOverDialog : Behaviour
         SetText(m_SolutionResult1, roll1.m_Result.ToString(CultureInfo.InvariantCulture));
         SetText(m_SolutionResult2, roll2.m_Result.ToString(CultureInfo.InvariantCulture));
         SetText(m_SolutionResult3, roll3.m_Result.ToString(CultureInfo.InvariantCulture));
-        SetText(m_SolutionLine1, roll1.ValuesAsString());
-        SetText(m_SolutionLine2, roll2.ValuesAsString());
-        SetText(m_SolutionLine3, roll3.ValuesAsString());
+        // The way is written in the convention the search worked in, so that its sums add up as read.
+        bool multiplyFirst = m_CalculationComp.m_UseOrderOfOperations;
+        SetText(m_SolutionLine1, roll1.ExpressionText(multiplyFirst));
+        SetText(m_SolutionLine2, roll2.ExpressionText(multiplyFirst));
+        SetText(m_SolutionLine3, roll3.ExpressionText(multiplyFirst));
         SetText(m_PathLabel, PathText);
+        SetText(m_ConventionLabel, multiplyFirst ? MultiplyFirstCaption : LeftToRightCaption);
+        ShowPlayerRolls();
+    }
+
+    /// <summary>Each of the player's rolls with its operators and its value, in the convention it was worked in.</summary>
+    private void ShowPlayerRolls()
+    {
+        List<C180.CRoll>? rolls = Exists(m_180Comp) ? m_180Comp.m_Rolls : null;
+        for (int i = 0; i < m_PlayerLines.Count; i++)
+        {
+            SetText(m_PlayerLines[i], rolls is not null && i < rolls.Count ? PlayerRollText(rolls[i]) : "");
+        }
+    }
+
+    /// <summary>One roll of the player's as it was worked, such as "(4 + 5) x 5 = 45" (a value below 0 keeps its sign).</summary>
+    public static string PlayerRollText(C180.CRoll _roll)
+    {
+        ArgumentNullException.ThrowIfNull(_roll);
+        if (_roll.m_DiceValues.Count < CCalculation.DicePerRound)
+        {
+            return "";
+        }
+
+        string op1 = CCalculation.GetOpString(_roll.m_Symbol1);
+        string op2 = CCalculation.GetOpString(_roll.m_Symbol2);
+        List<ulong> v = _roll.m_DiceValues;
+        long value = unchecked((long)CCalculation.Evaluate(v[0], op1, v[1], op2, v[2], _roll.m_MultiplyFirst));
+        return CCalculation.Expression(v[0], op1, v[1], op2, v[2], _roll.m_MultiplyFirst) + " = " + Util.ScoreText(value);
+    }
+
+    /// <summary>For the day's challenge: whether this attempt counted, the day's best possible and the streak.</summary>
+    private void ShowDaily(CGameRecord? _kept)
+    {
+        if (!Exists(m_DailyLabel))
+        {
+            return;
+        }
+
+        bool daily = _kept is not null && _kept.m_Daily != CGameRecord._Daily.None;
+        m_DailyLabel.GameObject.SetActive(daily);
+        if (daily && CStatsStore.Current is { } store)
+        {
+            m_DailyLabel.SetText(DailyText(_kept!, store.Statistics.m_Daily180, store.Today, BestPossible));
+        }
+    }
+
+    /// <summary>"TODAY'S 180 COUNTED: 7|Best possible today 0,  streak 3 days", or the same as practice.</summary>
+    public static string DailyText(CGameRecord _kept, CDailyRecord _record, DateOnly _today, ulong _bestPossible)
+    {
+        int streak = _record.StreakOn(_today);
+        string first = _kept.m_Daily == CGameRecord._Daily.Counted
+            ? "TODAY'S 180 COUNTED: " + _kept.m_Final.ToString(CultureInfo.InvariantCulture)
+            : "PRACTICE: TODAY'S COUNTED " + _record.m_LastScore.ToString(CultureInfo.InvariantCulture);
+        return first + "|Best possible today " + _bestPossible.ToString(CultureInfo.InvariantCulture)
+            + ",  streak " + streak.ToString(CultureInfo.InvariantCulture) + (streak == 1 ? " day" : " days");
     }
 
     private void FadeOff()

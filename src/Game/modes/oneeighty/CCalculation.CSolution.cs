@@ -32,6 +32,14 @@ public sealed partial class CCalculation
             return text.Replace("*", "x").ToString();
         }
 
+        /// <summary>
+        /// The expression written the way it was worked: as <see cref="ValuesAsString"/> reads it under the usual
+        /// precedence, with the first pair bracketed when the game worked left to right and a multiplication follows
+        /// an addition or a subtraction, such as "(4 + 5) x 5".
+        /// </summary>
+        public string ExpressionText(bool _multiplyFirst) =>
+            m_Values.Count < 3 ? "" : Expression(m_Values[0], m_Symbol1, m_Values[1], m_Symbol2, m_Values[2], _multiplyFirst);
+
         /// <summary>The two operators alone, such as "+ x"; empty for a step without dice.</summary>
         public string SymbolsAsString() => m_Values.Count < 3 ? "" : (m_Symbol1 + " " + m_Symbol2).Replace("*", "x", StringComparison.Ordinal);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dicebox.Engine;
 
 namespace Dicebox;
@@ -81,6 +82,27 @@ public sealed partial class CCalculation : Behaviour
         _useOrderOfOperations && _op2 == "*"
             ? Compute(_a, _op1, Compute(_b, "*", _c))
             : Compute(Compute(_a, _op1, _b), _op2, _c);
+
+    /// <summary>
+    /// Three values and two operators ("+", "-", "*") written for the player, "*" as "x", bracketed where the
+    /// convention the roll was worked in differs from the usual precedence: only left to right with a
+    /// multiplication after an addition or a subtraction.
+    /// </summary>
+    public static string Expression(ulong _a, string _op1, ulong _b, string _op2, ulong _c, bool _multiplyFirst)
+    {
+        string a = _a.ToString(CultureInfo.InvariantCulture);
+        string b = _b.ToString(CultureInfo.InvariantCulture);
+        string c = _c.ToString(CultureInfo.InvariantCulture);
+        string first = Glyph(_op1);
+        string second = Glyph(_op2);
+        bool bracket = !_multiplyFirst && _op2 == "*" && (_op1 is "+" or "-");
+        return bracket
+            ? "(" + a + " " + first + " " + b + ") " + second + " " + c
+            : a + " " + first + " " + b + " " + second + " " + c;
+    }
+
+    /// <summary>How an operator is written to the player.</summary>
+    public static string Glyph(string _op) => _op == "*" ? "x" : _op;
 
     /// <summary>"+", "-" or "*" modulo 2^64; any other operator gives 0.</summary>
     public static ulong Compute(ulong _x, string _op, ulong _y) => _op switch

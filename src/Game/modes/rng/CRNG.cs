@@ -66,6 +66,7 @@ public sealed class CRNG : Behaviour
 
         m_AllDrawnValues.Insert(0, m_CurrentRollValue);
         UpdateDrawnNumbersUI();
+        CGameRecording.RngDraw(DiceCount, m_CurrentRollValue);
     }
 
     /// <summary>Clears the draws, the total and the count, and puts the dice at rest.</summary>

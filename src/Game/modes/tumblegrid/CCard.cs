@@ -29,7 +29,7 @@ public sealed class CCard : Behaviour
         }
 
         SetText(m_Header, _cardData.m_Name);
-        SetText(m_Cost, _cardData.m_CostSettings.CalculatedCost.ToString("N0", CultureInfo.InvariantCulture));
+        SetText(m_Cost, Util.ScoreText(_cardData.m_CostSettings.CalculatedCost));
         SetText(m_Description, _cardData.m_SmallDescription);
     }
 

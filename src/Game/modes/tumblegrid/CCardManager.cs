@@ -183,9 +183,12 @@ public sealed partial class CCardManager : Behaviour
             {
                 m_TumblegridComp.m_TotalAmountComp.DeductFromValue(card.m_CostSettings.CalculatedCost);
             }
+
+            m_TumblegridComp.m_BoughtCards.Add(card.m_Name);
+            m_TumblegridComp.NoteCardBought(card.m_CardId, card.m_Name, card.m_CostSettings.CalculatedCost);
         }
 
-        Util.Log(this, "[ Card bought: " + card.m_Name + " for " + card.m_CostSettings.CalculatedCost.ToString("N0", CultureInfo.InvariantCulture) + " ]", GameObject, Logging._LogType.Game);
+        Util.Log(this, "[ Card bought: " + card.m_Name + " for " + Util.ScoreText(card.m_CostSettings.CalculatedCost) + " ]", GameObject, Logging._LogType.Game);
     }
 
     /// <summary>Every card's floor falls to 85 % of itself after an offer.</summary>

@@ -104,5 +104,5 @@ public sealed class CExpensiveCardDialog : Behaviour
         m_TumblegridComp?.PauseBoosters(false);
     }
 
-    private static string Number(ulong _value) => _value.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+    private static string Number(ulong _value) => Util.ScoreText(_value);
 }

@@ -25,12 +25,12 @@ public sealed class CGameOverDialog : Behaviour
         TumblegridDialogs.BlockClickLists();
         ulong high = CCardManager.ReadHighScore();
         ulong total = Exists(m_TumblegridComp) ? m_TumblegridComp.GetCurrentScore() : 0UL;
-        SetText(m_HighScoreLabel, high.ToString("N0", CultureInfo.InvariantCulture));
-        SetText(m_YourScoreLabel, total.ToString("N0", CultureInfo.InvariantCulture));
+        SetText(m_HighScoreLabel, Util.ScoreText(high));
+        SetText(m_YourScoreLabel, Util.ScoreText(total));
         if (high < total && CRecords.OfferTumblegridScore(total))
         {
             SetText(m_TopDescriptionLabel, BeatenText);
-            SetText(m_HighScoreLabel, total.ToString("N0", CultureInfo.InvariantCulture));
+            SetText(m_HighScoreLabel, Util.ScoreText(total));
         }
         else
         {
@@ -49,6 +49,7 @@ public sealed class CGameOverDialog : Behaviour
         }
         else
         {
+            CGameRecording.TumblegridFinished(m_TumblegridComp);
             TumblegridDialogs.CloseGame(m_TumblegridComp);
         }
 

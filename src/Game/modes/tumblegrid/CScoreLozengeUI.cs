@@ -15,7 +15,7 @@ public sealed class CScoreLozengeUI : Behaviour
     {
         if (Exists(m_ValueLabel))
         {
-            m_ValueLabel.SetText(_value.ToString("N0", CultureInfo.InvariantCulture));
+            m_ValueLabel.SetText(Util.ScoreText(_value));
         }
 
         if (Exists(m_Background) && _diceValue >= 0 && _diceValue < m_Colours.Count)

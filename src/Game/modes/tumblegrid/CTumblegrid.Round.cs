@@ -42,6 +42,7 @@ public sealed partial class CTumblegrid
             return;
         }
 
+        m_RollBreakdown.Clear();
         ShowRollStartCards();
         if (Exists(m_CardManagerComp))
         {
@@ -75,7 +76,7 @@ public sealed partial class CTumblegrid
 
         if (IsGameOver)
         {
-            Util.Log(this, "[ Tumblegrid: game over, total " + GetCurrentScore().ToString("N0", CultureInfo.InvariantCulture) + " ]", GameObject, Logging._LogType.Game);
+            Util.Log(this, "[ Tumblegrid: game over, total " + Util.ScoreText(GetCurrentScore()) + " ]", GameObject, Logging._LogType.Game);
             CGameManager.Instance?.DisableClickLists();
             if (Exists(m_PauseBeforeGameOverDialog))
             {
@@ -110,6 +111,7 @@ public sealed partial class CTumblegrid
         TumblegridRollResult result = round.Settle();
         ShowDiceValues(result);
         ShowGroups(result);
+        NoteRoll(result);
         UpdateScoresAfterRoll();
     }
 
@@ -287,6 +289,7 @@ public sealed partial class CTumblegrid
 
         ReadGameLength();
         PrepareRound().NewGame(SharedRandom.Range(0, int.MaxValue), m_MaxDiceRolls);
+        m_BoughtCards.Clear();
         SyncFromRound();
         UpdateRollCountLabel();
         OpenDialog(InformationDialog);
@@ -303,6 +306,9 @@ public sealed partial class CTumblegrid
         }
 
         CRecords.EnsureKeys();
+
+        m_RollBreakdown.Clear();
+        m_GameTally.Reset(CCardManager.ReadHighScore());
 
         // The dice of the grid ask this game for their weighting and locks while it is being played.
         CSingleDice.SetTumblegridRules(World, this);

@@ -10,8 +10,6 @@ namespace Dicebox;
 /// </summary>
 public sealed class CValueIncrementor : Behaviour
 {
-    public const string DisplayFormat = "N0";
-
     public float m_Speed = 1f;
     public CBaseBitmapFont? m_ScoreValueLabel;
     public ulong m_Value;
@@ -144,7 +142,7 @@ public sealed class CValueIncrementor : Behaviour
         m_LabelValue = _value;
         if (Exists(m_ScoreValueLabel))
         {
-            m_ScoreValueLabel.SetText(_value.ToString(DisplayFormat, CultureInfo.InvariantCulture));
+            m_ScoreValueLabel.SetText(Util.ScoreText(_value));
         }
     }
 
@@ -154,7 +152,7 @@ public sealed class CValueIncrementor : Behaviour
         m_LabelValue = ulong.MaxValue;
         if (Exists(m_ScoreValueLabel))
         {
-            m_ScoreValueLabel.SetText(_value.ToString(CultureInfo.InvariantCulture));
+            m_ScoreValueLabel.SetText(Util.ScoreText(_value));
         }
     }
 

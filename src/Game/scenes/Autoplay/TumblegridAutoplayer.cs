@@ -67,7 +67,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
         int rolls = game.CurrentDiceRoll;
         _host.RunUntil(() => TumblegridDialogs.Help?.m_OpenDialog is not null, FramesPerRoll, "the game-over dialog");
         CloseDialogs(_host);
-        string line = string.Create(CultureInfo.InvariantCulture, $"game {_game} seed {seed} rolls {rolls} score {score}");
+        string line = string.Create(CultureInfo.InvariantCulture, $"game {_game} seed {seed} rolls {rolls} score {Util.ScoreText(score)}");
         return new AutoplayGame((long)Math.Min(score, long.MaxValue), line);
     }
 
@@ -77,7 +77,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
         long[] scores = [.. _games.Select(g => g.Score).Order()];
         double mean = scores.Average(s => (double)s);
         double median = scores.Length % 2 == 1 ? scores[scores.Length / 2] : (scores[(scores.Length / 2) - 1] + (double)scores[scores.Length / 2]) / 2d;
-        return string.Create(CultureInfo.InvariantCulture, $"{scores.Length} games, mean {mean:F0}, median {median:F0}, best {scores[^1]}");
+        return string.Create(CultureInfo.InvariantCulture, $"{scores.Length} games, mean {Util.ScoreText((ulong)Math.Round(mean))}, median {Util.ScoreText((ulong)Math.Round(median))}, best {Util.ScoreText((ulong)scores[^1])}");
     }
 
     /// <summary>A fresh game: the page is switched off and on again, which resets every part of it.</summary>

@@ -97,6 +97,8 @@ public static class ConsentBuilder
         _refuse = AdvertKit.Button(page, "Refuse", "button_secondary.png", RefuseCaption, new Vector2(0f, -800f), new Vector2(1300f, 260f), FormDepth - 30f, _clicks,
             Wire.Call(_sdk, nameof(CConsentStandIn.Answer), "0"));
         AdvertKit.HoldClicks(page, _gameClickLists);
+        // No way back: the form waits for an answer.
+        DialogKeysKit.Attach(page, page.GetComponent<CFadeGraphicsArray>(), _consent, null, _consent, _refuse);
         return page;
     }
 }

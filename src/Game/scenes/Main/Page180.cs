@@ -25,6 +25,9 @@ public static class Page180
     public const float DialogDepth = -1000f;
     public const string TutorialRequest = "tutorial180Page|0.5";
     public const string HintText = "Keys: + - x pick the operators, Enter rolls";
+    public const string ExactlyZeroCaption = "COULD THESE DICE END ON EXACTLY 0?";
+    public const float PlayerColumnX = -330f;
+    public const float SolverColumnX = 330f;
 
     public static readonly float[] DiceX = [-600f, 0f, 600f];
     public static readonly float[][] OperatorX = [[-480f, -300f, -120f], [120f, 300f, 480f]];
@@ -198,29 +201,34 @@ public static class Page180
         dialog.m_LowestScoreValueLabel = PageKit.Label("BestEver", PageKit.Heading, "0", new Vector2(450f, 900f), z, PageKit.ValueColour, dialogTransform);
         PageKit.Label("BestPossibleCaption", PageKit.Body, "BEST POSSIBLE", new Vector2(0f, 720f), z, caption, dialogTransform);
         dialog.m_AnswerLabel = PageKit.Label("BestPossible", PageKit.Heading, "0", new Vector2(0f, 580f), z, PageKit.ValueColour, dialogTransform);
-        dialog.m_SolutionCompletableLabel = PageKit.Label("Completable", PageKit.Body, "", new Vector2(0f, 440f), z, Color.White, dialogTransform);
-        PageKit.Label("WayCaption", PageKit.Body, "ONE WAY TO GET THERE", new Vector2(0f, 260f), z, caption, dialogTransform);
+        // The search's own words answer this question: could the dice have ended on exactly 0?
+        PageKit.Label("CompletableCaption", PageKit.Small, ExactlyZeroCaption, new Vector2(0f, 450f), z, caption, dialogTransform);
+        dialog.m_SolutionCompletableLabel = PageKit.Label("Completable", PageKit.Body, "", new Vector2(0f, 340f), z, Color.White, dialogTransform);
 
+        PageKit.Label("YourRollsCaption", PageKit.Small, "YOUR ROLLS", new Vector2(PlayerColumnX, 170f), z, caption, dialogTransform);
+        dialog.m_ConventionLabel = PageKit.Label("WayCaption", PageKit.Small, "", new Vector2(SolverColumnX + 110f, 170f), z, caption, dialogTransform);
         var lines = new CBaseBitmapFont[3];
         var results = new CBaseBitmapFont[3];
         for (int i = 0; i < 3; i++)
         {
-            float y = 100f - (i * 150f);
-            PageKit.Label("RollCaption" + (i + 1), PageKit.Body, "ROLL " + (i + 1), new Vector2(-640f, y), z, caption, dialogTransform);
-            lines[i] = PageKit.Label("SolutionLine" + (i + 1), PageKit.Body, "", new Vector2(0f, y), z, Color.White, dialogTransform);
-            results[i] = PageKit.Label("SolutionResult" + (i + 1), PageKit.Body, "", new Vector2(640f, y), z, PageKit.ValueColour, dialogTransform);
+            float y = 20f - (i * 150f);
+            PageKit.Label("RollCaption" + (i + 1), PageKit.Small, "ROLL " + (i + 1), new Vector2(-810f, y + 8f), z, caption, dialogTransform);
+            dialog.m_PlayerLines.Add(PageKit.Label("PlayerLine" + (i + 1), PageKit.Body, "", new Vector2(PlayerColumnX, y), z, Color.White, dialogTransform));
+            lines[i] = PageKit.Label("SolutionLine" + (i + 1), PageKit.Body, "", new Vector2(SolverColumnX, y), z, Color.White, dialogTransform);
+            results[i] = PageKit.Label("SolutionResult" + (i + 1), PageKit.Body, "", new Vector2(SolverColumnX + 470f, y), z, PageKit.ValueColour, dialogTransform);
         }
 
         (dialog.m_SolutionLine1, dialog.m_SolutionLine2, dialog.m_SolutionLine3) = (lines[0], lines[1], lines[2]);
         (dialog.m_SolutionResult1, dialog.m_SolutionResult2, dialog.m_SolutionResult3) = (results[0], results[1], results[2]);
-        PageKit.Label("PathCaption", PageKit.Small, "OPERATORS, ROLL BY ROLL", new Vector2(0f, -420f), z, caption, dialogTransform);
-        dialog.m_PathLabel = PageKit.Label("Path", PageKit.Body, "", new Vector2(0f, -560f), z, Color.White, dialogTransform);
+        PageKit.Label("PathCaption", PageKit.Small, "OPERATORS, ROLL BY ROLL", new Vector2(0f, -480f), z, caption, dialogTransform);
+        dialog.m_PathLabel = PageKit.Label("Path", PageKit.Body, "", new Vector2(0f, -610f), z, Color.White, dialogTransform);
 
         CSprite again = PageKit.Button("PlayAgainButton", "button_primary.png", "PLAY AGAIN", PlayAgainPosition, new Vector2(820f, 240f), z - 10f, dialogTransform,
             Wire.Call(dialog, nameof(C180GameOverDialog.FadeToNewGame)));
         CSprite home = PageKit.Button("HomeButton", "button_secondary.png", "HOME", HomePosition, new Vector2(820f, 240f), z - 10f, dialogTransform,
             Wire.Call(dialog, nameof(C180GameOverDialog.FadeToHomePage)));
         _game.m_DialogClickList = PageKit.ClickList(DialogClickListName, _page, again.GameObject, home.GameObject).GameObject;
+        DialogKeysKit.Attach(root, fade, again, home);
         fade.ScanChildrenAndPropagateArrays();
         root.SetActive(false);
         return dialog;

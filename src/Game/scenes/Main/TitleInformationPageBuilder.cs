@@ -27,12 +27,14 @@ public static class TitleInformationPageBuilder
         PageKit.CentredLabel("VersionText", PageKit.Small, "Version " + Application.Version, new Vector2(0f, 700f), Depth - 20f, PageKit.Muted, root.Transform);
 
         CGenericClickList clicks = _parts.TitlePagesClicks;
-        page.m_ConsentButton = IconButton(panel, "PRIVACY OPTIONS", "icon_privacy.png", 4, clicks).GameObject;
+        CSprite privacy = IconButton(panel, "PRIVACY OPTIONS", "icon_privacy.png", 4, clicks);
+        page.m_ConsentButton = privacy.GameObject;
         page.m_ConsentButton.SetActive(false);
-        IconButton(panel, LinkCaptions[0], "icon_star.png", 3, clicks);
-        IconButton(panel, LinkCaptions[1], "icon_mail.png", 2, clicks);
-        IconButton(panel, LinkCaptions[2], "", 1, clicks);
-        DialogBuilder.Button(_parts, panel, "CLOSE", "button_primary.png", 0, clicks, Wire.Call(page, nameof(CTitleInformation.Close)));
+        CSprite rate = IconButton(panel, LinkCaptions[0], "icon_star.png", 3, clicks);
+        CSprite contact = IconButton(panel, LinkCaptions[1], "icon_mail.png", 2, clicks);
+        CSprite policy = IconButton(panel, LinkCaptions[2], "", 1, clicks);
+        CSprite close = DialogBuilder.Button(_parts, panel, "CLOSE", "button_primary.png", 0, clicks, Wire.Call(page, nameof(CTitleInformation.Close)));
+        DialogKeysKit.Attach(root, panel.Fade, close, close, privacy, rate, contact, policy, close);
     }
 
     private static CSprite IconButton(DialogPanel _panel, string _caption, string _icon, int _row, CGenericClickList _clicks)

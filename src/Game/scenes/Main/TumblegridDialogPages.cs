@@ -61,17 +61,20 @@ public static class TumblegridDialogPages
         gameOver.m_HighScoreLabel = ctx.Text(over, "High", TumblegridPage.Bold, 70f, TumblegridPage.Gold);
         ctx.Text(over, "YourCaption", TumblegridPage.Body, -80f, TumblegridPage.Caption).m_Settings.m_UnmodifiedText = ("YOUR SCORE");
         gameOver.m_YourScoreLabel = ctx.Text(over, "Yours", TumblegridPage.Bold, -210f, Color.White);
-        ctx.VideoButton(over, "WATCH VIDEO  +10 ROLLS", -480f, GameOverVideo, gameOver, nameof(CGameOverDialog.WatchVideo));
-        ctx.Close(over, "NO THANKS", -760f);
+        CSprite moreRolls = ctx.VideoButton(over, "WATCH VIDEO  +10 ROLLS", -480f, GameOverVideo, gameOver, nameof(CGameOverDialog.WatchVideo));
+        CSprite noThanks = ctx.Close(over, "NO THANKS", -760f);
+        // A video is a choice the player makes on purpose: Enter and Escape both take the way out.
+        ctx.Keys(over, noThanks, noThanks, moreRolls, noThanks);
 
         GameObject boosters = ctx.Dialog(BoosterDialog, "BOOSTERS", 1900f);
         CBoosterDialog booster = boosters.AddComponent<CBoosterDialog>();
         booster.m_VideoSelectionCOmp = video;
         booster.m_FavourLabel = ctx.Text(boosters, "Favour", TumblegridPage.Body, 500f, s_Ink, 1500f);
-        ctx.VideoButton(boosters, "FAVOUR HIGH DICE", 240f, FavourVideo, booster, nameof(CBoosterDialog.WatchVideo));
+        CSprite favour = ctx.VideoButton(boosters, "FAVOUR HIGH DICE", 240f, FavourVideo, booster, nameof(CBoosterDialog.WatchVideo));
         booster.m_x2Label = ctx.Text(boosters, "Double", TumblegridPage.Body, 0f, s_Ink, 1500f);
-        ctx.VideoButton(boosters, "DOUBLE POINTS", -260f, DoubleVideo, booster, nameof(CBoosterDialog.WatchVideo));
-        ctx.Close(boosters, "CLOSE", -640f);
+        CSprite doubled = ctx.VideoButton(boosters, "DOUBLE POINTS", -260f, DoubleVideo, booster, nameof(CBoosterDialog.WatchVideo));
+        CSprite closeBoosters = ctx.Close(boosters, "CLOSE", -640f);
+        ctx.Keys(boosters, closeBoosters, closeBoosters, favour, doubled, closeBoosters);
         foreach (CTumblegrid.CBooster record in game.m_Boosters)
         {
             record.m_BoosterUIObject!.GetComponent<CBoosterUI>()!.m_BoosterDialogComp = booster;
@@ -94,8 +97,10 @@ public static class TumblegridDialogPages
         CPauseDialog pause = pauseRoot.AddComponent<CPauseDialog>();
         pause.m_TumblegridComp = game;
         ctx.Text(pauseRoot, "Body", TumblegridPage.Body, 250f, s_Ink, 1600f).m_Settings.m_UnmodifiedText = ("Leave this game? Your score so far will be lost.");
-        ctx.Close(pauseRoot, "CONTINUE", -20f);
-        ctx.Button(pauseRoot, "LEAVE", "button_danger.png", -300f, Wire.Call(pause, nameof(CPauseDialog.FadeToHomePage)), Wire.Call(_help, nameof(CHelpManager.HideDialog)));
+        CSprite carryOn = ctx.Close(pauseRoot, "CONTINUE", -20f);
+        CSprite leave = ctx.Button(pauseRoot, "LEAVE", "button_danger.png", -300f, Wire.Call(pause, nameof(CPauseDialog.FadeToHomePage)), Wire.Call(_help, nameof(CHelpManager.HideDialog)));
+        // Escape opened the question, so a second Escape answers it the way it leads: out of the game.
+        ctx.Keys(pauseRoot, carryOn, leave);
 
         WirePage(_page, _help, _states);
         if (_states is not null)
@@ -164,8 +169,9 @@ public static class TumblegridDialogPages
         _ctx.Text(root, "ValueCaption", TumblegridPage.Body, -180f, TumblegridPage.Caption).m_Settings.m_UnmodifiedText = ("WATCH A VIDEO TO HAVE");
         card.m_CalculatedValueLabel = _ctx.Text(root, "Value", TumblegridPage.Bold, -300f, TumblegridPage.Gold);
         card.m_NotesLabel = _ctx.Text(root, "Notes", TumblegridPage.Body, -440f, s_Ink, 1600f);
-        _ctx.VideoButton(root, "WATCH VIDEO", -720f, CardVideo, card, nameof(CExpensiveCardDialog.WatchVideo));
-        _ctx.Close(root, "CLOSE", -980f);
+        CSprite watch = _ctx.VideoButton(root, "WATCH VIDEO", -720f, CardVideo, card, nameof(CExpensiveCardDialog.WatchVideo));
+        CSprite close = _ctx.Close(root, "CLOSE", -980f);
+        _ctx.Keys(root, close, close, watch, close);
         return card;
     }
 
@@ -192,7 +198,8 @@ public static class TumblegridDialogPages
             });
         }
 
-        _ctx.Close(root, "CLOSE", -560f);
+        CSprite close = _ctx.Close(root, "CLOSE", -560f);
+        _ctx.Keys(root, close, close);
         return dice;
     }
 
@@ -272,10 +279,14 @@ public static class TumblegridDialogPages
             return button;
         }
 
-        public void Close(GameObject _root, string _text, float _y) =>
+        public CSprite Close(GameObject _root, string _text, float _y) =>
             Button(_root, _text, "button_secondary.png", _y, Wire.Call(_help, nameof(CHelpManager.HideDialog)));
 
-        public void VideoButton(GameObject _root, string _text, float _y, int _id, Component _dialog, string _watch) =>
+        /// <summary>The dialog's keyboard, before its fade lists the graphics (the ring fades with the dialog).</summary>
+        public CDialogKeys Keys(GameObject _root, CSprite _primary, CSprite? _back, params CSprite[] _order) =>
+            DialogKeysKit.Attach(_root, _root.GetComponent<CFadeGraphicsArray>(), _primary, _back, _order);
+
+        public CSprite VideoButton(GameObject _root, string _text, float _y, int _id, Component _dialog, string _watch) =>
             Button(_root, _text, "button_video.png", _y,
                 Wire.Call(_video, nameof(CVideoSelection.SetVideoSelection), _id.ToString(System.Globalization.CultureInfo.InvariantCulture)),
                 Wire.Call(_dialog, _watch),
@@ -305,6 +316,7 @@ public static class TumblegridDialogPages
             button.Transform.Position = new Vector3(610f, centre, button.Transform.Position.Z);
             CBaseBitmapFont label = button.GameObject.GetComponentInChildren<CBaseBitmapFont>(true)!;
             label.Transform.Position = new Vector3(610f, centre - 24f, label.Transform.Position.Z);
+            Keys(root, button, button);
         }
 
         private void AddBody(GameObject root, string _singleUseKey, string _body, string _button, float _bodyY, float _buttonY)
@@ -318,7 +330,8 @@ public static class TumblegridDialogPages
 
             root.AddComponent<CHowToPlayDialog>();
             Text(root, "Body", TumblegridPage.Body, _bodyY, s_Ink, 1600f).m_Settings.m_UnmodifiedText = _body;
-            Close(root, _button, _buttonY);
+            CSprite close = Close(root, _button, _buttonY);
+            Keys(root, close, close);
         }
     }
 }

@@ -75,7 +75,7 @@ public sealed class DiceLabBoard : Behaviour
     {
         if (Exists(m_TotalLabel))
         {
-            m_TotalLabel.SetText(VisibleTotal.ToString("N0", CultureInfo.InvariantCulture));
+            m_TotalLabel.SetText(Util.ScoreText(VisibleTotal));
         }
     }
 

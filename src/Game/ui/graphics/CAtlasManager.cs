@@ -111,7 +111,8 @@ public sealed partial class CAtlasManager : Behaviour
     /// from <see cref="GetImageIDFromFilename"/> always index the matching image. The sheets of the previous
     /// build are let go once; their textures are destroyed unless the new build loaded the same ones again.
     /// A description that does not parse, or a sheet that cannot be decoded, throws an
-    /// <see cref="Engine.Assets.AssetFormatException"/> naming the file.
+    /// <see cref="Engine.Assets.AssetFormatException"/> naming the file; a sheet it names that is not there, an
+    /// <see cref="Engine.Assets.AssetNotFoundException"/>.
     /// </summary>
     public void LoadSheetData()
     {
@@ -206,7 +207,8 @@ public sealed partial class CAtlasManager : Behaviour
 
         string path = _node.m_Path.Replace(".png", "", StringComparison.Ordinal).Replace(PackagedPrefix, "", StringComparison.Ordinal);
         m_SheetFilename.Add(path);
-        _sheet.m_Texture = path.Trim('/').Length == 0 ? null : Resources.Load<Texture2D>(path);
+        // A sheet the description names but the package lacks would draw as white rectangles: it stops the load instead.
+        _sheet.m_Texture = path.Trim('/').Length == 0 ? null : Resources.Require<Texture2D>(path);
         if (_sheet.m_Material is not null)
         {
             _sheet.m_Material.MainTexture = _sheet.m_Texture;

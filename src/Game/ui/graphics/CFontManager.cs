@@ -65,7 +65,8 @@ public sealed class CFontManager : Behaviour
     /// Rebuilds the table from the descriptions added since the last load, one entry per font, each with its own
     /// material on the description's sheet. With no descriptions waiting the table is left as it is. A description
     /// that does not parse, or a sheet that cannot be decoded, stops loading with an
-    /// <see cref="Engine.Assets.AssetFormatException"/> naming the file.
+    /// <see cref="Engine.Assets.AssetFormatException"/> naming the file; a missing sheet, with an
+    /// <see cref="Engine.Assets.AssetNotFoundException"/>.
     /// </summary>
     public void LoadLibrary()
     {
@@ -88,7 +89,8 @@ public sealed class CFontManager : Behaviour
                 ? source.m_Name
                 : FontTextureFolder + source.m_AssetName;
             source.m_Name = path;
-            Texture2D? texture = Resources.Load<Texture2D>(path);
+            // A missing page would draw every letter as a white box: it stops the load instead.
+            Texture2D texture = Resources.Require<Texture2D>(path);
             foreach (CBaseFontLibraryData letters in description.m_Fonts)
             {
                 string name = letters.m_FontName;

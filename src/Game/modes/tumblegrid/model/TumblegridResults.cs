@@ -39,6 +39,7 @@ public sealed class TumblegridRollResult
 {
     private readonly List<TumblegridRun> m_Runs = [];
     private readonly List<(int Cell, ulong Value)> m_CardValues = [];
+    private readonly List<TumblegridCardStep> m_CardSteps = [];
 
     public TumblegridRollResult(int _cells)
     {
@@ -63,6 +64,9 @@ public sealed class TumblegridRollResult
     /// <summary>What the runs added.</summary>
     public ulong RunPoints { get; internal set; }
 
+    /// <summary>True when the x2 booster doubled the roll.</summary>
+    public bool BoosterApplied { get; internal set; }
+
     /// <summary>What the x2 booster added (0 when it was off).</summary>
     public ulong BoosterPoints { get; internal set; }
 
@@ -80,7 +84,12 @@ public sealed class TumblegridRollResult
     /// <summary>Every value worked out for a cell holding cards, in the order they were worked out (the page shows one lozenge each).</summary>
     public IReadOnlyList<(int Cell, ulong Value)> CardValues => m_CardValues;
 
+    /// <summary>What each card of each cell did to the cell's running value, in the order the cards acted.</summary>
+    public IReadOnlyList<TumblegridCardStep> CardSteps => m_CardSteps;
+
     internal void AddCardValue(int _cell, ulong _value) => m_CardValues.Add((_cell, _value));
+
+    internal void AddCardStep(int _cell, ITumblegridCard _card, long _added) => m_CardSteps.Add(new TumblegridCardStep(_cell, _card, _added));
 
     internal void SetRuns(List<TumblegridRun> _runs)
     {
@@ -92,6 +101,8 @@ public sealed class TumblegridRollResult
     {
         m_Runs.Clear();
         m_CardValues.Clear();
+        m_CardSteps.Clear();
+        BoosterApplied = false;
         CellPoints = 0;
         CardPoints = 0;
         RunPoints = 0;
@@ -112,6 +123,7 @@ public sealed class TumblegridRollResult
             Points = Points,
             Total = Total,
             PurchaseMultiplier = PurchaseMultiplier,
+            BoosterApplied = BoosterApplied,
         };
         Array.Copy(Faces, copy.Faces, Faces.Length);
         Array.Copy(CellValues, copy.CellValues, CellValues.Length);
@@ -121,9 +133,13 @@ public sealed class TumblegridRollResult
         }
 
         copy.m_CardValues.AddRange(m_CardValues);
+        copy.m_CardSteps.AddRange(m_CardSteps);
         return copy;
     }
 }
+
+/// <summary>One card acting on its cell in a roll: what it added to the cell's value (negative when it took away).</summary>
+public readonly record struct TumblegridCardStep(int Cell, ITumblegridCard Card, long Added);
 
 /// <summary>One card bought: which, where, for how much, on which roll, and what it has added to its cell since.</summary>
 public sealed class TumblegridPurchase(ITumblegridCard _card, int _cell, ulong _cost, int _rollIndex)

@@ -347,7 +347,9 @@ public sealed partial class TumblegridRound
                 };
                 if (_top)
                 {
-                    Credit(_cell, i, v >= before ? (long)Math.Min(v - before, long.MaxValue) : -(long)Math.Min(before - v, long.MaxValue));
+                    long added = v >= before ? (long)Math.Min(v - before, long.MaxValue) : -(long)Math.Min(before - v, long.MaxValue);
+                    m_LastRoll.AddCardStep(_cell, cards[i], added);
+                    Credit(_cell, i, added);
                 }
             }
 

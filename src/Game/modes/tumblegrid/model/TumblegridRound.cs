@@ -246,7 +246,8 @@ public sealed partial class TumblegridRound
         ScoreGroups();
         ulong points = Sat.Add(m_LastRoll.CellPoints, m_LastRoll.RunPoints);
         ulong booster = 0;
-        if (IsBoosterActive(TumblegridBooster.MultiplyFinalDiceValuesX2))
+        m_LastRoll.BoosterApplied = IsBoosterActive(TumblegridBooster.MultiplyFinalDiceValuesX2);
+        if (m_LastRoll.BoosterApplied)
         {
             ulong doubled = Sat.Mul(points, 2);
             booster = doubled - points;
