@@ -121,6 +121,7 @@ public static class Program
             Scenes = scenes,
             RemoteConfigFile = options.RemoteConfigFile ?? "",
             AdvertStandIn = options.AdvertStandIn ?? "",
+            ConsentRegion = options.ConsentRegion ?? "",
             InternetReachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
         };
 

@@ -133,16 +133,20 @@ public sealed class GameDialogTests
     }
 
     [Fact]
-    public void Without_an_advert_front_a_video_button_grants_nothing()
+    public void Without_an_advert_front_a_video_button_says_no_video_keeps_its_dialog_and_grants_nothing()
     {
         using var rig = new TumblegridRig();
         PlayTo(rig, 25);
         WaitForGameOverDialog(rig);
+        rig.Host.RunFor(0.6f);
+        CSprite button = rig.Dialogs.Buttons[TumblegridDialogPages.GameOverDialog + "/WATCH VIDEO  +10 ROLLS"];
+        Assert.Equal(CVideoButton.UnavailableText, button.GameObject.GetComponentInChildren<CBaseBitmapFont>(true)!.m_Settings.m_UnmodifiedText);
         rig.TapDialogButton(TumblegridDialogPages.GameOverDialog + "/WATCH VIDEO  +10 ROLLS");
         rig.Host.RunFor(0.6f);
 
+        Assert.Equal(TumblegridDialogPages.GameOverDialog, rig.OpenDialog);
         Assert.Equal("25 / 25", rig.RollCountText);
-        Assert.Equal(1, rig.Count("no advert front"));
+        Assert.Equal(0, rig.Count("[ PlayVideo ]"));
     }
 
     [Fact]

@@ -286,11 +286,20 @@ public static class TumblegridDialogPages
         public CDialogKeys Keys(GameObject _root, CSprite _primary, CSprite? _back, params CSprite[] _order) =>
             DialogKeysKit.Attach(_root, _root.GetComponent<CFadeGraphicsArray>(), _primary, _back, _order);
 
-        public CSprite VideoButton(GameObject _root, string _text, float _y, int _id, Component _dialog, string _watch) =>
-            Button(_root, _text, "button_video.png", _y,
+        /// <summary>A video button: greyed, saying so, and refusing the press while no video can be shown.</summary>
+        public CSprite VideoButton(GameObject _root, string _text, float _y, int _id, Component _dialog, string _watch)
+        {
+            CSprite button = Button(_root, _text, "button_video.png", _y,
                 Wire.Call(_video, nameof(CVideoSelection.SetVideoSelection), _id.ToString(System.Globalization.CultureInfo.InvariantCulture)),
                 Wire.Call(_dialog, _watch),
                 Wire.Call(_help, nameof(CHelpManager.HideDialog)));
+            CVideoButton state = button.GameObject.AddComponent<CVideoButton>();
+            state.m_Button = button;
+            state.m_Caption = button.GameObject.GetComponentInChildren<CBaseBitmapFont>(true);
+            state.m_Text = _text;
+            button.m_ButtonData.m_Rules.Add(Wire.Rule(state, nameof(CVideoButton.CheckVideoReady)));
+            return button;
+        }
 
         public void HowTo(string _name, string _title, string _singleUseKey, string _body, string _button)
         {
