@@ -78,7 +78,9 @@ public sealed partial class C180 : Behaviour
 
         bool fixing = m_RollCount <= RollsPerGame - 1;
         m_Round.OrderOfOperations = OrderOfOperations;
-        bool rolled = m_Round.Roll(DailyDice() ?? (Exists(m_DiceManagerComp) ? m_DiceManagerComp.m_DebugRolls : null));
+        IReadOnlyList<int>? forced = DailyDice();
+        forced ??= Exists(m_DiceManagerComp) ? m_DiceManagerComp.m_DebugRolls : null;
+        bool rolled = m_Round.Roll(forced);
         if (fixing && rolled)
         {
             m_ValueNeeded = m_Round.ValueNeeded;
