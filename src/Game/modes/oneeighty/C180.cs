@@ -245,6 +245,7 @@ public sealed partial class C180 : Behaviour
         SelectFirst(m_Symbols2, alpha);
         m_Rolls.Clear();
         m_KeyboardSlot = 0;
+        m_ResultShown = false;
     }
 
     protected override void OnEnable()

@@ -83,6 +83,11 @@ public sealed class C180GameOverDialog : Behaviour
         SetText(m_LowestScoreValueLabel, m_LowestValue.ToString(CultureInfo.InvariantCulture));
         SetText(m_YourScoreValueLabel, a.ToString(CultureInfo.InvariantCulture));
         m_FadeToHomePage = false;
+        if (Exists(m_180Comp))
+        {
+            m_180Comp.m_ResultShown = true;
+        }
+
         ShowSolution();
         CGameRecord? kept = CGameRecording.OneEightyFinished(m_180Comp, a, BestPossible);
         ShowDaily(kept);
