@@ -25,11 +25,14 @@ public sealed record AppOptions
           --games N          games to play with --autoplay (default 10)
           --fast             with --autoplay: no waiting (dice land at once, counters and effects end at once)
           --remote-config FILE  a local JSON file of remote settings (default: none)
-          --ads MODE         how the stand-in advert network answers: fill (default), no-fill, slow
+          --ads MODE         how the stand-in advert network answers: fill (default: adverts for our own games),
+                             no-fill, slow, test (the test creatives, for layout checks)
+          --consent-region R the region the consent stand-in pretends: eea, us-regulated (the consent form at
+                             the first start), other (default: no form)
           --offline          start with the network unreachable
           --replay FILE      play the timed input of FILE on the game clock (frames of 1/60 s)
           --record FILE      write the session's input to FILE in the --replay form
-          --verbose          print every log category to standard error
+          --verbose          print every log line to standard error (default: warnings and errors only)
           --window WxH       the window's starting client size (and the headless screen size), e.g. 1280x720
           --help             show this text
         """;
@@ -43,6 +46,7 @@ public sealed record AppOptions
     public bool Headless { get; init; }
     public string? RemoteConfigFile { get; init; }
     public string? AdvertStandIn { get; init; }
+    public string? ConsentRegion { get; init; }
     public bool Offline { get; init; }
     public bool Help { get; init; }
     public string? ReplayFile { get; init; }
@@ -93,6 +97,7 @@ public sealed record AppOptions
                 "--headless" => options with { Headless = Flag(name, inline) },
                 "--remote-config" => options with { RemoteConfigFile = NonEmpty(name, Value()) },
                 "--ads" => options with { AdvertStandIn = AdvertMode(name, Value()) },
+                "--consent-region" => options with { ConsentRegion = Region(name, Value()) },
                 "--offline" => options with { Offline = Flag(name, inline) },
                 "--help" or "-h" => options with { Help = Flag(name, inline) },
                 "--autoplay" => options with { Autoplay = NonEmpty(name, Value()) },
@@ -141,7 +146,10 @@ public sealed record AppOptions
     }
 
     private static string AdvertMode(string name, string value) =>
-        value is "fill" or "no-fill" or "slow" ? value : throw new UsageException($"{name}: '{value}' is not one of fill, no-fill, slow");
+        value is "fill" or "no-fill" or "slow" or "test" ? value : throw new UsageException($"{name}: '{value}' is not one of fill, no-fill, slow, test");
+
+    private static string Region(string name, string value) =>
+        value is "eea" or "us-regulated" or "other" ? value : throw new UsageException($"{name}: '{value}' is not one of eea, us-regulated, other");
 
     private static DateOnly Day(string name, string value) =>
         DateOnly.TryParseExact(value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)

@@ -109,7 +109,8 @@ public static class Program
             return 2;
         }
 
-        var log = ConsoleLogSink.Shared;
+        // A healthy run is quiet: the console shows warnings and errors unless every line is asked for.
+        ILogSink log = options.Verbose ? ConsoleLogSink.Shared : new WarningLogSink(ConsoleLogSink.Shared);
         var world = new WorldOptions
         {
             DataDirectory = dataDirectory,
@@ -121,6 +122,7 @@ public static class Program
             Scenes = scenes,
             RemoteConfigFile = options.RemoteConfigFile ?? "",
             AdvertStandIn = options.AdvertStandIn ?? "",
+            ConsentRegion = options.ConsentRegion ?? "",
             InternetReachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
         };
 

@@ -26,6 +26,7 @@ public static class MainScene
         TitleInformationPageBuilder.Build(parts);
         TitleSettingsPageBuilder.Build(parts);
         TutorialsBuilder.Build(parts);
+        QuestionsBuilder.Build(parts);
         MainAdvertsBuilder.Build(parts);
 
         // The game pages are filled here, each by its own builder, before the fades list their graphics.

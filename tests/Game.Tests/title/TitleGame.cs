@@ -13,9 +13,10 @@ namespace DiceboxTests.Title;
 internal sealed class TitleGame : IDisposable
 {
     /// <param name="_realAdverts">Keeps the real advert side and its stand-in network instead of the recording front.</param>
-    public TitleGame(string _dataDirectory = "", bool _realAdverts = false)
+    /// <param name="_configure">Changes the world's options (advert stand-in, network) before the world is made.</param>
+    public TitleGame(string _dataDirectory = "", bool _realAdverts = false, Action<WorldOptions>? _configure = null)
     {
-        Game = new BootedGame(_dataDirectory);
+        Game = new BootedGame(_dataDirectory, configure: _configure);
         Adverts = new RecordingAdvertFront();
         if (!_realAdverts)
         {

@@ -13,7 +13,7 @@ public sealed class TitlePagesTests : IDisposable
     public void Dispose() => m_Data.Dispose();
 
     [Fact]
-    public void The_information_page_holds_the_title_buttons_off_shows_the_privacy_button_only_while_consent_is_required_and_closes_again()
+    public void The_information_page_holds_the_title_buttons_off_shows_the_privacy_button_even_where_consent_is_not_required_and_closes_again()
     {
         using var game = new TitleGame(m_Data.Path);
         game.DismissWhatsNew();
@@ -25,9 +25,6 @@ public sealed class TitlePagesTests : IDisposable
         game.Wait(0.5f);
         Assert.True(game.IsShown(TitleInformationPageBuilder.PageName));
         Assert.False(game.Manager.m_TitleClickList!.m_Enable);
-        Assert.False(game.IsShown(TitleInformationPageBuilder.PageName + "PRIVACYOPTIONS"));
-        consent.m_IsConsentRequried = true;
-        game.Wait(0.1f);
         Assert.True(game.IsShown(TitleInformationPageBuilder.PageName + "PRIVACYOPTIONS"));
 
         game.Tap(TitlePageBuilder.ButtonOf(CTitle._GameType.RNG));
@@ -104,7 +101,7 @@ public sealed class TitlePagesTests : IDisposable
     }
 
     [Fact]
-    public void Escape_closes_the_top_page_first_then_on_a_game_page_acts_as_the_close_button_and_on_the_bare_title_quits()
+    public void Escape_closes_the_top_page_first_then_on_a_game_page_acts_as_the_close_button_and_on_the_bare_title_asks_before_quitting()
     {
         using var game = new TitleGame(m_Data.Path);
         game.DismissWhatsNew();
@@ -125,6 +122,10 @@ public sealed class TitlePagesTests : IDisposable
         game.WaitForTitle();
         Assert.False(game.World.QuitRequested);
 
+        game.Host.PressKey(Key.Escape);
+        game.Wait(0.5f);
+        Assert.False(game.World.QuitRequested);
+        Assert.True(game.IsShown(QuestionsBuilder.QuitQuestion));
         game.Host.PressKey(Key.Escape);
         Assert.True(game.World.QuitRequested);
     }
