@@ -25,11 +25,15 @@ public sealed record AppOptions
           --games N          games to play with --autoplay (default 10)
           --fast             with --autoplay: no waiting (dice land at once, counters and effects end at once)
           --remote-config FILE  a local JSON file of remote settings (default: none)
-          --ads MODE         how the stand-in advert network answers: fill (default), no-fill, slow
+          --ads MODE         how the stand-in advert network answers: fill (default: adverts for our own games),
+                             no-fill, slow, test (the test creatives, for layout checks)
+          --consent-region R the region the consent stand-in pretends: eea, us-regulated (the consent form at
+                             the first start), other (default: no form)
           --offline          start with the network unreachable
           --replay FILE      play the timed input of FILE on the game clock (frames of 1/60 s)
           --record FILE      write the session's input to FILE in the --replay form
           --verbose          print every log category to standard error
+          --window WxH       the window's starting client size (and the headless screen size), e.g. 1280x720
           --help             show this text
         """;
 
@@ -42,6 +46,7 @@ public sealed record AppOptions
     public bool Headless { get; init; }
     public string? RemoteConfigFile { get; init; }
     public string? AdvertStandIn { get; init; }
+    public string? ConsentRegion { get; init; }
     public bool Offline { get; init; }
     public bool Help { get; init; }
     public string? ReplayFile { get; init; }
@@ -50,6 +55,9 @@ public sealed record AppOptions
     public string? Autoplay { get; init; }
     public int? Games { get; init; }
     public bool Fast { get; init; }
+
+    /// <summary>The window's starting client size (also the headless screen size), or null for the default.</summary>
+    public (int Width, int Height)? Window { get; init; }
 
     /// <summary>Games an autoplay run plays.</summary>
     public int GameCount => Games ?? DefaultGames;
@@ -89,6 +97,7 @@ public sealed record AppOptions
                 "--headless" => options with { Headless = Flag(name, inline) },
                 "--remote-config" => options with { RemoteConfigFile = NonEmpty(name, Value()) },
                 "--ads" => options with { AdvertStandIn = AdvertMode(name, Value()) },
+                "--consent-region" => options with { ConsentRegion = Region(name, Value()) },
                 "--offline" => options with { Offline = Flag(name, inline) },
                 "--help" or "-h" => options with { Help = Flag(name, inline) },
                 "--autoplay" => options with { Autoplay = NonEmpty(name, Value()) },
@@ -97,6 +106,7 @@ public sealed record AppOptions
                 "--record" => options with { RecordFile = NonEmpty(name, Value()) },
                 "--verbose" => options with { Verbose = Flag(name, inline) },
                 "--fast" => options with { Fast = Flag(name, inline) },
+                "--window" => options with { Window = Size(name, Value()) },
                 _ => throw new UsageException($"unknown option '{args[i]}' (see --help)"),
             };
         }
@@ -136,7 +146,10 @@ public sealed record AppOptions
     }
 
     private static string AdvertMode(string name, string value) =>
-        value is "fill" or "no-fill" or "slow" ? value : throw new UsageException($"{name}: '{value}' is not one of fill, no-fill, slow");
+        value is "fill" or "no-fill" or "slow" or "test" ? value : throw new UsageException($"{name}: '{value}' is not one of fill, no-fill, slow, test");
+
+    private static string Region(string name, string value) =>
+        value is "eea" or "us-regulated" or "other" ? value : throw new UsageException($"{name}: '{value}' is not one of eea, us-regulated, other");
 
     private static DateOnly Day(string name, string value) =>
         DateOnly.TryParseExact(value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
@@ -148,6 +161,23 @@ public sealed record AppOptions
 
     private static string NonEmpty(string name, string value) =>
         value.Length > 0 ? value : throw new UsageException($"{name} needs a value");
+
+    /// <summary>The largest size a window or headless screen may be given.</summary>
+    public const int LargestWindow = 16384;
+
+    private static (int, int) Size(string name, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is > 0 and <= LargestWindow && height is > 0 and <= LargestWindow)
+        {
+            return (width, height);
+        }
+
+        throw new UsageException($"{name}: '{value}' is not a size WIDTHxHEIGHT (each 1 to {LargestWindow})");
+    }
 
     private static int Integer(string name, string value, int min) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min

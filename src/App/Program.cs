@@ -121,11 +121,12 @@ public static class Program
             Scenes = scenes,
             RemoteConfigFile = options.RemoteConfigFile ?? "",
             AdvertStandIn = options.AdvertStandIn ?? "",
+            ConsentRegion = options.ConsentRegion ?? "",
             InternetReachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
         };
 
         int? frames = options.FrameLimit ?? (session.Scripted ? null : AppOptions.DefaultFrames);
-        return options.Headless ? RunHeadless(world, scene, frames, session, env.Error) : RunWindow(world, scene, options, session, log, env.Error);
+        return options.Headless ? RunHeadless(world, scene, frames, session, env.Error, options.Window) : RunWindow(world, scene, options, session, log, env.Error);
     }
 
     /// <summary>Whole games played headless; only warnings and errors of the game's log reach standard error.</summary>
@@ -169,9 +170,10 @@ public static class Program
     }
 
     /// <summary>Headless: a set number of frames, or a script's length when none is set.</summary>
-    private static int RunHeadless(WorldOptions world, string scene, int? frames, InputSession session, TextWriter error)
+    private static int RunHeadless(WorldOptions world, string scene, int? frames, InputSession session, TextWriter error, (int Width, int Height)? screen)
     {
-        using var host = new HeadlessHost(world);
+        (int width, int height) = screen ?? (HeadlessHost.DefaultWidth, HeadlessHost.DefaultHeight);
+        using var host = new HeadlessHost(world, width, height);
         host.World.LoadScene(scene);
         session.Attach(host.World);
         host.Run(frames ?? int.MaxValue, session.BeforeFrame, w => session.AfterFrame(w, null));
@@ -192,6 +194,7 @@ public static class Program
                 // A run of a set number of frames, or of a script, is reproducible: each frame one sixtieth of a second, drawn as fast as it can be.
                 FrameSeconds = options.FrameLimit is null && !session.Scripted ? null : InputSession.FrameSeconds,
                 ScreenshotPath = options.ScreenshotPath,
+                WindowSize = options.Window is { } size ? new Microsoft.Xna.Framework.Point(size.Width, size.Height) : null,
                 SceneLoaded = session.Attach,
                 ScriptedInput = session.Scripted ? session.BeforeFrame : null,
                 FrameDrawn = (window, _) => session.AfterFrame(window.World, file => window.CaptureGameArea().SavePng(file)),

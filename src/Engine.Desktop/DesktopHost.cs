@@ -38,7 +38,8 @@ public sealed class DesktopHost : Game
     public DesktopHost(DesktopHostOptions options)
     {
         this.options = options;
-        var size = options.WindowSize ?? GameAreaLayout.DefaultWindowSize(GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height);
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var size = options.WindowSize ?? GameAreaLayout.DefaultWindowSize(display.Width, display.Height);
         graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,

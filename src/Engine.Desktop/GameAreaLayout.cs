@@ -3,16 +3,32 @@ using Microsoft.Xna.Framework;
 
 namespace Dicebox.Engine.Desktop;
 
-/// <summary>Where the 9:16 game area sits inside the window, and how window pixels map into it.</summary>
+/// <summary>
+/// Where the game area sits inside the window, and how window pixels map into it. The game area is the whole
+/// window for every shape from 9:16 to a little past 21:9; only a window beyond that range shows black bars.
+/// </summary>
 public static class GameAreaLayout
 {
-    public const int AspectWidth = 9;
-    public const int AspectHeight = 16;
+    /// <summary>The narrowest shape the game area takes (width over height): the portrait design.</summary>
+    public const double NarrowestAspect = 9.0 / 16.0;
 
-    /// <summary>Share of the display height the window opens at.</summary>
-    public const float DefaultHeightShare = 0.85f;
+    /// <summary>The widest shape the game area takes: wide displays (2560 × 1080, 3440 × 1440) still fill.</summary>
+    public const double WidestAspect = 2.4;
 
-    /// <summary>The largest 9:16 rectangle centred in the window; the rest shows as black bars.</summary>
+    /// <summary>The window a first start opens, when the display has room for it.</summary>
+    public const int DefaultWidth = 1280;
+
+    public const int DefaultHeight = 720;
+
+    /// <summary>Share of the display's width and height the first window may take at most.</summary>
+    public const float DefaultDisplayShare = 0.9f;
+
+    /// <summary>The smallest client area the window can be given: the size at which every label still reads.</summary>
+    public const int MinimumWidth = 960;
+
+    public const int MinimumHeight = 600;
+
+    /// <summary>The largest area of an allowed shape centred in the window; the rest, if any, shows as black bars.</summary>
     public static Rectangle Fit(int windowWidth, int windowHeight)
     {
         if (windowWidth <= 0 || windowHeight <= 0)
@@ -21,23 +37,36 @@ public static class GameAreaLayout
         }
 
         var width = windowWidth;
-        var height = (int)Math.Round(width * (double)AspectHeight / AspectWidth, MidpointRounding.AwayFromZero);
-        if (height > windowHeight)
+        var height = windowHeight;
+        var aspect = windowWidth / (double)windowHeight;
+        if (aspect < NarrowestAspect)
         {
-            height = windowHeight;
-            width = Math.Max(1, (int)Math.Round(height * (double)AspectWidth / AspectHeight, MidpointRounding.AwayFromZero));
+            height = Math.Max(1, (int)Math.Round(width / NarrowestAspect, MidpointRounding.AwayFromZero));
+        }
+        else if (aspect > WidestAspect)
+        {
+            width = Math.Max(1, (int)Math.Round(height * WidestAspect, MidpointRounding.AwayFromZero));
         }
 
         return new Rectangle((windowWidth - width) / 2, (windowHeight - height) / 2, width, height);
     }
 
-    /// <summary>The portrait window size for a display of the given height.</summary>
-    public static Point DefaultWindowSize(int displayHeight)
+    /// <summary>The first window: 1280 × 720, shrunk (keeping its shape) to fit a smaller display, never below the minimum.</summary>
+    public static Point DefaultWindowSize(int displayWidth, int displayHeight)
     {
-        var height = Math.Max(AspectHeight, (int)Math.Round(displayHeight * DefaultHeightShare, MidpointRounding.AwayFromZero));
-        var width = Math.Max(AspectWidth, (int)Math.Round(height * (double)AspectWidth / AspectHeight, MidpointRounding.AwayFromZero));
-        return new Point(width, height);
+        if (displayWidth <= 0 || displayHeight <= 0)
+        {
+            return new Point(DefaultWidth, DefaultHeight);
+        }
+
+        var share = Math.Min(1.0, Math.Min(displayWidth * DefaultDisplayShare / DefaultWidth, displayHeight * DefaultDisplayShare / DefaultHeight));
+        var width = (int)Math.Round(DefaultWidth * share, MidpointRounding.AwayFromZero);
+        var height = (int)Math.Round(DefaultHeight * share, MidpointRounding.AwayFromZero);
+        return new Point(Math.Max(width, Math.Min(MinimumWidth, displayWidth)), Math.Max(height, Math.Min(MinimumHeight, displayHeight)));
     }
+
+    /// <summary>A client size raised to the minimum on each axis.</summary>
+    public static Point AtLeastMinimum(int width, int height) => new(Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight));
 
     /// <summary>
     /// Maps a window position (top-left origin, y down) into game-area pixels with a bottom-left

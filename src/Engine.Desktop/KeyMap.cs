@@ -27,6 +27,10 @@ public static class KeyMap
                     pairs.Add((key, Keys.OemPlus));
                     pairs.Add((key, Keys.Add));
                     break;
+                case Key.Shift:
+                    pairs.Add((key, Keys.LeftShift));
+                    pairs.Add((key, Keys.RightShift));
+                    break;
                 case Key.Minus:
                     pairs.Add((key, Keys.OemMinus));
                     pairs.Add((key, Keys.Subtract));

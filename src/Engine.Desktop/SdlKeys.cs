@@ -19,6 +19,7 @@ public static class SdlKeys
         '=' or '+' or (ScancodeMask | 87) => Key.Plus,
         '-' or (ScancodeMask | 86) => Key.Minus,
         '*' or (ScancodeMask | 85) => Key.Multiply,
+        (ScancodeMask | 225) or (ScancodeMask | 229) => Key.Shift,
         ScancodeMask | 74 => Key.Home,
         ScancodeMask | 77 => Key.End,
         ScancodeMask | 75 => Key.PageUp,

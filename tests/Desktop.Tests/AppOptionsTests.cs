@@ -37,9 +37,21 @@ public class AppOptionsTests
         Assert.Equal(offline, options.Offline);
     }
 
+    [Theory]
+    [InlineData(new[] { "--consent-region", "eea" }, "eea")]
+    [InlineData(new[] { "--consent-region=us-regulated", "--ads", "test" }, "us-regulated")]
+    [InlineData(new[] { "--consent-region", "other" }, "other")]
+    [InlineData(new string[0], null)]
+    public void The_consent_region_is_read(string[] args, string? region) => Assert.Equal(region, AppOptions.Parse(args).ConsentRegion);
+
+    [Fact]
+    public void An_unknown_consent_region_is_refused() =>
+        Assert.Equal("--consent-region: 'mars' is not one of eea, us-regulated, other",
+            Assert.Throws<UsageException>(() => AppOptions.Parse(["--consent-region", "mars"])).Message);
+
     [Fact]
     public void An_unknown_stand_in_mode_is_refused() =>
-        Assert.Equal("--ads: 'sometimes' is not one of fill, no-fill, slow", Assert.Throws<UsageException>(() => AppOptions.Parse(["--ads", "sometimes"])).Message);
+        Assert.Equal("--ads: 'sometimes' is not one of fill, no-fill, slow, test", Assert.Throws<UsageException>(() => AppOptions.Parse(["--ads", "sometimes"])).Message);
 
     [Theory]
     [InlineData(new[] { "--autoplay", "180" }, "180", AppOptions.DefaultGames)]

@@ -48,6 +48,9 @@ internal static class AppProcess
     }
 
     /// <summary>Runs <c>dotnet Dicebox.dll</c> with the arguments, without sound; a run that outlives the timeout is killed and fails.</summary>
+    /// <summary>The window of tests that picture the portrait pages: the design's 9:16 shape.</summary>
+    public const string PortraitWindow = "540x960";
+
     public static AppRun Run(TimeSpan _timeout, params string[] _arguments) => RunAt(Find(), _timeout, _arguments);
 
     /// <summary>As <see cref="Run"/>, for a copy of the App elsewhere (with assets of its own beside it).</summary>

@@ -27,6 +27,8 @@ public class KeyMapTests
     [InlineData(Key.Minus, Keys.OemMinus)]
     [InlineData(Key.Minus, Keys.Subtract)]
     [InlineData(Key.Multiply, Keys.Multiply)]
+    [InlineData(Key.Shift, Keys.LeftShift)]
+    [InlineData(Key.Shift, Keys.RightShift)]
     public void Keys_map_to_their_counterparts(Key engine, Keys xna)
     {
         Assert.Contains((engine, xna), KeyMap.Pairs);

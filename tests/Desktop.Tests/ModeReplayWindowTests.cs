@@ -124,7 +124,7 @@ public class ModeReplayWindowTests(ITestOutputHelper output)
 
         try
         {
-            AppRun run = AppProcess.Run(s_AppLimit, "--replay", script, "--seed", "7", "--data-dir", data);
+            AppRun run = AppProcess.Run(s_AppLimit, "--window", AppProcess.PortraitWindow, "--replay", script, "--seed", "7", "--data-dir", data);
             Assert.True(run.ExitCode == 0, run.Errors);
             Assert.DoesNotContain(run.Lines, line => line.Contains("error", StringComparison.OrdinalIgnoreCase));
             var images = new Dictionary<string, PngImage>();

@@ -21,7 +21,9 @@ public class ProgramTests
 
     [Theory]
     [InlineData(new[] { "--frames", "x" }, "Dicebox: --frames: 'x' is not a positive whole number")]
-    [InlineData(new[] { "--window" }, "Dicebox: unknown option '--window' (see --help)")]
+    [InlineData(new[] { "--windowed" }, "Dicebox: unknown option '--windowed' (see --help)")]
+    [InlineData(new[] { "--window", "1280" }, "Dicebox: --window: '1280' is not a size WIDTHxHEIGHT (each 1 to 16384)")]
+    [InlineData(new[] { "--window", "0x720" }, "Dicebox: --window: '0x720' is not a size WIDTHxHEIGHT (each 1 to 16384)")]
     [InlineData(new[] { "--autoplay", "chess" }, "Dicebox: unknown mode 'chess' for --autoplay (known: 180, tumblegrid)")]
     [InlineData(new[] { "--autoplay", "180", "--fast" }, "Dicebox: --fast is not offered by the '180' player")]
     public void Bad_command_lines_exit_2_with_one_line(string[] args, string line)

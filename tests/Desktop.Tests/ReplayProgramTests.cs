@@ -12,7 +12,7 @@ public sealed class ReplayProgramTests : IDisposable
     public void Dispose() => Directory.Delete(m_Folder, true);
 
     [Theory]
-    [InlineData("0.5 tap 0 0\n1 tap 0 9000\n", "2: point (0, 9000) is outside the game area (x within ±1080, y within ±1920)")]
+    [InlineData("0.5 tap 0 0\n1 tap 0 9000\n", "2: point (0, 9000) is outside the game area (x within ±4608, y within ±1920)")]
     [InlineData("# a comment\n\n1 wave\n", "3: 'wave' is not an event (tap, drag, key, screenshot or quit)")]
     public void A_bad_script_stops_the_app_before_it_starts_with_its_line_number_and_code_2(string _script, string _problem)
     {
@@ -48,8 +48,9 @@ public sealed class ReplayProgramTests : IDisposable
 
         Assert.True(code == 0, error.ToString());
         string[] lines = File.ReadAllLines(recorded);
-        Assert.Equal(["2.9 tap 0 -1450", "3.5 tap 0 0", "4.5 tap 0 50", "7 key Escape", "8.5 quit"], lines.Skip(1));
+        Assert.Equal(["2.9 tap 0 -1450", "3.5 tap 0 0", "4.5 tap 0 50", "7 key Escape", "8.5 quit"], lines.Skip(2));
         Assert.StartsWith("#", lines[0], StringComparison.Ordinal);
+        Assert.Equal("# size 1080x1920 (replay with --window 1080x1920)", lines[1]);
     }
 
     [Theory]

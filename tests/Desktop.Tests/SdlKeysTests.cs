@@ -24,6 +24,8 @@ public class SdlKeysTests
     [InlineData((1 << 30) | 86, Key.Minus)]
     [InlineData('*', Key.Multiply)]
     [InlineData((1 << 30) | 85, Key.Multiply)]
+    [InlineData((1 << 30) | 225, Key.Shift)]
+    [InlineData((1 << 30) | 229, Key.Shift)]
     [InlineData('A', Key.None)]
     [InlineData((1 << 30) | 70, Key.None)]
     public void SDL_key_codes_map_to_engine_keys(int keycode, Key expected) => Assert.Equal(expected, SdlKeys.ToEngine(keycode));
@@ -31,7 +33,7 @@ public class SdlKeysTests
     [Fact]
     public void Every_engine_key_has_an_SDL_key_code()
     {
-        var reached = Enumerable.Range(0, 128).Concat(Enumerable.Range(0, 128).Select(code => (1 << 30) | code))
+        var reached = Enumerable.Range(0, 128).Concat(Enumerable.Range(0, 256).Select(code => (1 << 30) | code))
             .Select(SdlKeys.ToEngine).Where(key => key != Key.None).ToHashSet();
 
         Assert.Equal(Enum.GetValues<Key>().Where(k => k != Key.None).ToHashSet(), reached);

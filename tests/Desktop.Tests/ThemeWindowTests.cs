@@ -54,7 +54,7 @@ public class ThemeWindowTests(ITestOutputHelper output)
             File.Delete(title);
             File.Delete(page);
 
-            AppRun run = AppProcess.Run(s_Timeout, "--replay", script, "--seed", "7", "--data-dir", data);
+            AppRun run = AppProcess.Run(s_Timeout, "--window", AppProcess.PortraitWindow, "--replay", script, "--seed", "7", "--data-dir", data);
 
             Assert.True(run.ExitCode == 0, $"the App exited with {run.ExitCode}:\n{run.Output}\n{run.Errors}");
             Assert.DoesNotContain(run.Lines, line => line.Contains("error", StringComparison.OrdinalIgnoreCase) || line.Contains("no device", StringComparison.Ordinal));

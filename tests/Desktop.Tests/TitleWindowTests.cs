@@ -56,7 +56,7 @@ public class TitleWindowTests(ITestOutputHelper output)
 
         try
         {
-            AppRun run = AppProcess.Run(AppLimit, "--replay", script, "--seed", "7", "--data-dir", data);
+            AppRun run = AppProcess.Run(AppLimit, "--window", AppProcess.PortraitWindow, "--replay", script, "--seed", "7", "--data-dir", data);
             Assert.True(run.ExitCode == 0, run.Errors);
             Dictionary<string, PngImage> images = Shots.ToDictionary(name => name, name => Read(Path.Combine(folder, name)));
             foreach ((string name, PngImage image) in images)
@@ -90,7 +90,7 @@ public class TitleWindowTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_small_window_remembered_from_the_last_session_letterboxes_the_title_and_is_remembered_again()
+    public void A_window_size_remembered_from_the_last_session_is_the_game_area_and_is_remembered_again()
     {
         if (!WindowTestGate.CanRun(output))
         {
@@ -113,7 +113,7 @@ public class TitleWindowTests(ITestOutputHelper output)
             Assert.True(run.ExitCode == 0, run.Errors);
             PngImage image = Read(shot);
             output.WriteLine($"{shot} ({image.Width} x {image.Height})");
-            Assert.Equal((270, 480), (image.Width, image.Height));
+            Assert.Equal((640, 480), (image.Width, image.Height));
             string saved = File.ReadAllText(Path.Combine(data, "preferences.json"));
             Assert.Contains("\"windowWidth\"", saved, StringComparison.Ordinal);
             Assert.Matches("\"windowWidth\",\\s*\"type\": \"int\",\\s*\"value\": 640", saved);
@@ -125,7 +125,7 @@ public class TitleWindowTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void F11_fills_the_screen_with_the_letterboxed_game_and_a_second_F11_brings_the_window_back()
+    public void F11_fills_the_screen_with_the_game_and_a_second_F11_brings_the_window_back()
     {
         if (!WindowTestGate.CanRun(output))
         {
@@ -145,7 +145,7 @@ public class TitleWindowTests(ITestOutputHelper output)
             PngImage windowed = Read(Path.Combine(folder, "title-windowed.png"));
             output.WriteLine($"fullscreen {full.Width} x {full.Height}, windowed {windowed.Width} x {windowed.Height}");
             Assert.True(full.Height > windowed.Height, "the fullscreen game area is taller than the window's");
-            Assert.Equal(9f / 16f, full.Width / (float)full.Height, 2);
+            Assert.True(full.Width > windowed.Width, "the fullscreen game area is wider than the window's");
             Assert.Contains(run.Lines, line => line.EndsWith("[ Window: fullscreen ]", StringComparison.Ordinal));
             Assert.Matches("\"windowFullscreen\",\\s*\"type\": \"int\",\\s*\"value\": 0", File.ReadAllText(Path.Combine(data, "preferences.json")));
         }

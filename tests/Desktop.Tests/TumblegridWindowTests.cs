@@ -45,7 +45,7 @@ public class TumblegridWindowTests(ITestOutputHelper output)
         try
         {
             File.Delete(png);
-            AppRun run = AppProcess.Run(s_Timeout, "--scene", TumblegridShowcase.SceneName, "--seed", "3", "--screenshot", png,
+            AppRun run = AppProcess.Run(s_Timeout, "--window", AppProcess.PortraitWindow, "--scene", TumblegridShowcase.SceneName, "--seed", "3", "--screenshot", png,
                 "--frames", _frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data);
             Assert.True(run.ExitCode == 0, $"the App exited with {run.ExitCode}:\n{run.Output}\n{run.Errors}");
             output.WriteLine("screenshot: " + png);

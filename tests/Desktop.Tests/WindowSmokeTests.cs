@@ -38,7 +38,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
     /// <summary>
     /// One window for every check: this MonoGame backend can't open a second window in the same process.
     /// The pipeline scene is read back at 540 x 960 with the cube held at 45 degrees about y; then the window
-    /// is resized to a landscape 800 x 600 and the bars, the game-area size and the mouse mapping are checked;
+    /// is resized to 1500 x 600, wider than the widest game area, and the bars, the game-area size and the mouse mapping are checked;
     /// last, a quit from the game closes the window, its quit hooks having run once.
     /// </summary>
     [Fact]
@@ -55,17 +55,17 @@ public class WindowSmokeTests(ITestOutputHelper output)
         CheckPipeline(run.Pipeline, failures);
         Assert.True(failures.Count == 0, "wrong pixels: " + string.Join("; ", failures));
 
-        Assert.Equal(new Rectangle(231, 0, 338, 600), run.Area);
-        Assert.Equal((338, 600), run.Screen);
-        Assert.Equal((800, 600), (run.Window.Width, run.Window.Height));
-        Assert.Equal(new Color32(0, 0, 0, 255), run.Window.At(100, 300));
-        Assert.Equal(new Color32(0, 0, 0, 255), run.Window.At(700, 300));
+        Assert.Equal(new Rectangle(30, 0, 1440, 600), run.Area);
+        Assert.Equal((1440, 600), run.Screen);
+        Assert.Equal((1500, 600), (run.Window.Width, run.Window.Height));
+        Assert.Equal(new Color32(0, 0, 0, 255), run.Window.At(10, 300));
+        Assert.Equal(new Color32(0, 0, 0, 255), run.Window.At(1490, 300));
         var (x, y) = ToPixel(PipelineScene.FarCentre + new Vector3(-200f, -200f, 0f), run.Area.Width, run.Area.Height);
         var far = run.Window.At(run.Area.X + x, run.Area.Y + y);
         Assert.True(Near(far, PipelineScene.FarColor), $"far quad in the resized window is {far}");
 
         Assert.Equal((new Vector3(10f, 579f, 0f), true), run.MouseOverArea);
-        Assert.Equal((-50f, false), (run.MouseOverBar.Position.X, run.MouseOverBar.Inside));
+        Assert.Equal((-20f, false), (run.MouseOverBar.Position.X, run.MouseOverBar.Inside));
 
         Assert.Null(run.FirstFrameMismatch);
         Assert.False(run.FilePixelsKeptAfterUpload, "a texture read from a file kept its decoded pixels after its upload");
@@ -165,7 +165,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
             case 4:
                 run.FilePixelsKeptAfterUpload = run.FileTexture.PixelsInMemory;
                 run.Pipeline = host.CaptureGameArea();
-                host.SetWindowSize(800, 600);
+                host.SetWindowSize(1500, 600);
                 break;
             case 8:
                 run.Window = host.CaptureWindow();
@@ -175,7 +175,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
                 break;
             case 10:
                 run.MouseOverArea = (input.MousePosition, input.MouseInsideGameArea);
-                Mouse.SetPosition(run.Area.X - 50, 300);
+                Mouse.SetPosition(run.Area.X - 20, 300);
                 break;
             case 12:
                 run.MouseOverBar = (input.MousePosition, input.MouseInsideGameArea);

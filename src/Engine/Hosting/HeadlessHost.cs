@@ -11,7 +11,12 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public HeadlessHost(WorldOptions options, int width = 1080, int height = 1920)
+    /// <summary>The screen a headless run has unless told otherwise: the portrait design's shape.</summary>
+    public const int DefaultWidth = 1080;
+
+    public const int DefaultHeight = 1920;
+
+    public HeadlessHost(WorldOptions options, int width = DefaultWidth, int height = DefaultHeight)
     {
         ArgumentNullException.ThrowIfNull(options);
         options.Audio ??= new SilentAudioBackend();

@@ -43,6 +43,7 @@ public sealed class TestHost : IDisposable
             Scenes = given.Scenes,
             RemoteConfigFile = given.RemoteConfigFile,
             AdvertStandIn = given.AdvertStandIn,
+            ConsentRegion = given.ConsentRegion,
             InternetReachability = given.InternetReachability,
             VersionAssembly = given.VersionAssembly,
         };

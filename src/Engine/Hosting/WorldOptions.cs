@@ -30,8 +30,11 @@ public sealed class WorldOptions
     /// <summary>A local JSON file that stands in for the remote-configuration service; empty means it holds none.</summary>
     public string RemoteConfigFile { get; set; } = "";
 
-    /// <summary>How the desktop stand-in advert network answers: "fill" (or empty), "no-fill" or "slow".</summary>
+    /// <summary>How the desktop stand-in advert network answers: "fill" (or empty), "no-fill", "slow" or "test".</summary>
     public string AdvertStandIn { get; set; } = "";
+
+    /// <summary>The region the desktop consent stand-in pretends: "eea", "us-regulated", or empty / "other" (none).</summary>
+    public string ConsentRegion { get; set; } = "";
 
     /// <summary>The network reachability the platform reports at start.</summary>
     public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;

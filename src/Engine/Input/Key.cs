@@ -74,4 +74,7 @@ public enum Key
 
     /// <summary>The keypad's '*'.</summary>
     Multiply,
+
+    /// <summary>Either Shift key.</summary>
+    Shift,
 }

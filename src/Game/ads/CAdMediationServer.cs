@@ -84,6 +84,9 @@ public sealed class CAdMediationServer : CSingleton<CAdMediationServer>, IAdvert
 
     public bool IsVideoLoaded() => m_AdvertisingComp!.IsVideoLoaded();
 
+    /// <summary>A video can be shown: the adverts are set up and the adapter holds a loaded video.</summary>
+    public bool IsVideoReady() => m_IsInitialised && Exists(m_AdvertisingComp) && m_AdvertisingComp.IsVideoLoaded();
+
     public void ForceLoadFullscreenAdvert()
     {
         if (Exists(m_AdvertisingComp))

@@ -19,6 +19,12 @@ public sealed class CInternalAdvertChecks : Behaviour
     public float m_CheckInternetTimer = 5f;
     public float m_InternalTimer;
 
+    // The no-connection page says nothing new the second time: it comes once a session, and the banner says the rest.
+    private bool m_NoWifiFullscreenShown;
+
+    /// <summary>Whether the no-connection page has been shown in this session.</summary>
+    public bool NoWifiFullscreenShown => m_NoWifiFullscreenShown;
+
     private static bool NetworkReachable => Application.InternetReachability != NetworkReachability.NotReachable;
 
     private GDPRConsent._AdvertState State => Exists(m_ConsentComp) ? m_ConsentComp.m_State : GDPRConsent._AdvertState.None;
@@ -42,8 +48,9 @@ public sealed class CInternalAdvertChecks : Behaviour
             m_NoConsentFullscreen.SetActive(true);
         }
 
-        if (!NetworkReachable && Exists(m_NoWifiFullscreen))
+        if (!NetworkReachable && Exists(m_NoWifiFullscreen) && !m_NoWifiFullscreenShown)
         {
+            m_NoWifiFullscreenShown = true;
             m_NoWifiFullscreen.SetActive(true);
         }
     }

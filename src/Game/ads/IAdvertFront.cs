@@ -12,6 +12,9 @@ public interface IAdvertFront
     /// <summary>Starts a rewarded video; the outcome comes back through the network adapter's message lists.</summary>
     void ShowRewardedVideo();
 
+    /// <summary>Whether a rewarded video is loaded and can be shown now (a front that plays every video says yes).</summary>
+    bool IsVideoReady() => true;
+
     /// <summary>Lets the network adapter request a banner after the given number of seconds.</summary>
     void AllowBannerLoad(float _seconds);
 

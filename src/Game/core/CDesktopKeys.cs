@@ -12,9 +12,17 @@ public sealed class CDesktopKeys : Behaviour
     public CTitle? m_TitleComp;
     public CMain? m_MainComp;
 
-    /// <summary>Closes the open help dialog, or else the newest dialog of the queue; false when none was open.</summary>
+    /// <summary>
+    /// Lets an advert page or the consent form take Escape (they are drawn over everything); else closes the open
+    /// help dialog, or else the newest dialog of the queue; false when none was open.
+    /// </summary>
     public static bool CloseTopDialog()
     {
+        if (CAdvertKeys.TakeEscape())
+        {
+            return true;
+        }
+
         CHelpManager? help = CGameManager.Instance?.m_HelpManagerComp;
         if (help is not null && help.IsDialogOpen() && help.m_OpenDialog is { } dialog)
         {
@@ -47,7 +55,7 @@ public sealed class CDesktopKeys : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) || (Exists(m_TitleComp) && m_TitleComp.GameObject.ActiveInHierarchy))
+        if (!CDialogKeys.PageKeyDown(Key.Escape) || (Exists(m_TitleComp) && m_TitleComp.GameObject.ActiveInHierarchy))
         {
             return;
         }

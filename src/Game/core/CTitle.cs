@@ -96,7 +96,7 @@ public sealed class CTitle : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape))
+        if (!CDialogKeys.PageKeyDown(Key.Escape))
         {
             return;
         }

@@ -4,14 +4,23 @@ using static Dicebox.Engine.EngineObject;
 namespace Dicebox;
 
 /// <summary>
-/// The information page of the title: while it is shown the title, main and HUD click lists are off, and its
-/// privacy button shows exactly while consent is required.
+/// The information page of the title: while it is shown the title, main and HUD click lists are off. Its privacy
+/// button is always there (on a desktop the region is not known, so the choice must always be reachable), and the
+/// page shows the choice stored now.
 /// </summary>
 public sealed class CTitleInformation : Behaviour
 {
+    public const string ChoiceConsented = "Your privacy choice: personalised adverts";
+    public const string ChoiceRefused = "Your privacy choice: no personalised adverts";
+    public const string ChoiceNone = "Your privacy choice: not made yet";
+
     public GDPRConsent? m_GDPRConsentComp;
     public GameObject? m_ConsentButton;
     public CFadeGraphicsArray? m_FadeComp;
+    public CBaseBitmapFont? m_ConsentChoiceLabel;
+    public IConsentChoice? m_ConsentChoice;
+
+    private string? m_ShownChoice;
 
     public void Close()
     {
@@ -25,10 +34,22 @@ public sealed class CTitleInformation : Behaviour
     {
     }
 
+    /// <summary>The line the page shows for a stored choice.</summary>
+    public static string ChoiceText(bool? _consented) => _consented switch
+    {
+        true => ChoiceConsented,
+        false => ChoiceRefused,
+        _ => ChoiceNone,
+    };
+
     protected override void OnEnable()
     {
         CGameManager.Instance?.DisableClickLists();
         Util.Log(this, "[ Page Shown: Information ]", GameObject, Logging._LogType.Game);
+        if (Exists(m_ConsentButton) && !m_ConsentButton.ActiveSelf)
+        {
+            m_ConsentButton.SetActive(true);
+        }
     }
 
     protected override void OnDisable()
@@ -40,17 +61,17 @@ public sealed class CTitleInformation : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (!Exists(m_ConsentButton))
+        if (!Exists(m_ConsentChoiceLabel) || !m_ConsentChoiceLabel.IsIntialised)
         {
             return;
         }
 
-        // The consent component set in the scene, or else the running one; without either nothing is required.
-        GDPRConsent? consent = Exists(m_GDPRConsentComp) ? m_GDPRConsentComp : GDPRConsent.Instance;
-        bool required = Exists(consent) && consent.m_IsConsentRequried;
-        if (m_ConsentButton.ActiveSelf != required)
+        // The form can be answered while the page is up, so the line follows it; it is set only when it changes.
+        string text = ChoiceText(m_ConsentChoice?.Consented);
+        if (!ReferenceEquals(text, m_ShownChoice))
         {
-            m_ConsentButton.SetActive(required);
+            m_ShownChoice = text;
+            m_ConsentChoiceLabel.SetText(text);
         }
     }
 }

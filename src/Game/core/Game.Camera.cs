@@ -96,6 +96,9 @@ public sealed partial class Game
             }
 
             ui.m_OrthographicSize = referenceSize * _referenceEntry.m_Scale;
+
+            // Pages rearrange once the area they anchor to is known.
+            CLayout.For(World).Refit((int)ui.m_PixelWidth, (int)ui.m_PixelHeight, ui.m_CalcPixelWidth, ui.m_CalcPixelHeight);
         }
         else
         {

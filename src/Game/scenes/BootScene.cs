@@ -61,7 +61,9 @@ public static class BootScene
     {
         var page = new GameObject(SplashPageName);
 
-        DrawKit.Sprite("SplashBackground", "splash_bg.png", Vector2.Zero, SplashDepth, new Vector2(DesignWidth, DesignHeight), _parent: page.Transform);
+        GameObject backdrop = PageKit.Child("SplashBackdrop", page.Transform);
+        DrawKit.Sprite("SplashBackground", "splash_bg.png", Vector2.Zero, SplashDepth, new Vector2(DesignWidth, DesignHeight), _parent: backdrop.Transform);
+        LayoutKit.Cover(backdrop, new Vector2(DesignWidth, DesignHeight));
         DrawKit.Sprite("SplashLogo", "splash_logo.png", new Vector2(0f, 200f), SplashDepth - 10f, new Vector2(1024f, 1024f), _parent: page.Transform);
         CBaseBitmapFont version = DrawKit.Label("VersionLabel", VersionFont, "", new Vector2(860f, -1840f), SplashDepth - 10f, new Color(1f, 1f, 1f, 0.7f));
         version.Transform.SetParent(page.Transform, true);

@@ -42,6 +42,9 @@ public static class CPrefKeys
     /// <summary>Never written; only deleted by the consent resets.</summary>
     public const string AndroidConsentObtained = "androidConsentObtained";
 
+    /// <summary>String "1" or "0": the desktop consent stand-in's stored answer to its form (missing until answered).</summary>
+    public const string ConsentStandInChoice = "consentStandInChoice";
+
     /// <summary>String written by the consent platform; the app checks its presence only.</summary>
     public const string IabTcfTcString = "IABTCF_TCString";
 

@@ -44,13 +44,13 @@ public sealed class MainSceneAdvertTests : IDisposable
     }
 
     [Fact]
-    public void The_information_page_opens_the_store_the_mail_and_the_privacy_policy_and_hides_the_privacy_options()
+    public void The_information_page_opens_the_store_the_mail_and_the_privacy_policy_and_shows_the_privacy_options()
     {
         CloseAppOpenAndWhatsNew();
         Tap(new Vector3(TitlePageBuilder.InformationButton, 0f));
         Host.RunUntil(() => CGameManager.Instance!.m_TitleInformationComp!.GameObject.ActiveSelf, 120, "the information page");
         Wait(1.2f);
-        Assert.False(CGameManager.Instance!.m_TitleInformationComp!.m_ConsentButton!.ActiveSelf);
+        Assert.True(CGameManager.Instance!.m_TitleInformationComp!.m_ConsentButton!.ActiveInHierarchy);
 
         foreach (string caption in TitleInformationPageBuilder.LinkCaptions)
         {

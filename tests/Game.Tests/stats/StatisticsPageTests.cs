@@ -19,7 +19,7 @@ public sealed class StatisticsPageTests : IDisposable
 
     private TitleGame Start(DateOnly _day, bool _firstStart = true)
     {
-        var game = new TitleGame(m_Data.Path, _clock: Clock(_day));
+        var game = new TitleGame(m_Data.Path, _configure: options => options.Clock = Clock(_day));
         if (_firstStart)
         {
             game.DismissWhatsNew();

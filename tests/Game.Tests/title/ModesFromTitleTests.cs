@@ -69,7 +69,7 @@ public sealed class ModesFromTitleTests : IDisposable
     }
 
     [Fact]
-    public void Escape_over_the_180_result_leaves_it_up_like_the_hidden_close_button_so_the_next_game_starts_without_it()
+    public void Escape_over_the_180_result_goes_home_like_its_HOME_button_and_the_next_game_starts_without_it()
     {
         using var game = new TitleGame(m_Data.Path);
         game.DismissWhatsNew();
@@ -78,11 +78,8 @@ public sealed class ModesFromTitleTests : IDisposable
         (C180 page, C180GameOverDialog dialog) = PlayToZeroAndShowTheResult(game);
 
         game.Host.PressKey(Key.Escape);
-        game.Wait(1f);
-        Assert.True(page.GameObject.ActiveInHierarchy && dialog.GameObject.ActiveInHierarchy, "Escape closed the game under its result");
-
-        AutoplayInput.TapButton(game.Host, game.Object("HomeButton"));
         game.WaitForTitle();
+        Assert.Equal("0", game.Text("App180ButtonRecord"));
         game.OpenGame(CTitle._GameType.App180);
         game.Wait(1f);
         Assert.False(dialog.GameObject.ActiveInHierarchy, "the next game opened with the last one's result");

@@ -13,7 +13,7 @@ public sealed class QueuePanelBlockingTests : IDisposable
     [Theory]
     [InlineData(CTitle._GameType.App180, TutorialsBuilder.Tutorial180, Key.Enter)]
     [InlineData(CTitle._GameType.RNG, TutorialsBuilder.TutorialRng, Key.Space)]
-    public void Taps_and_keys_under_an_open_tutorial_do_nothing_until_it_is_closed(CTitle._GameType _type, string _tutorial, Key _rollKey)
+    public void Taps_under_an_open_tutorial_do_nothing_and_the_pages_roll_key_closes_the_tutorial_without_rolling(CTitle._GameType _type, string _tutorial, Key _rollKey)
     {
         using var game = new TitleGame(m_Data.Path);
         game.DismissWhatsNew();
@@ -27,7 +27,6 @@ public sealed class QueuePanelBlockingTests : IDisposable
         GameObject roll = page.GameObject.GetComponentsInChildren<CSprite>(true).First(s => s.GameObject.Name == "RollButton").GameObject;
 
         AutoplayInput.TapButton(game.Host, roll);
-        game.Host.PressKey(_rollKey);
         game.TapOn("CloseButton");
         game.Wait(0.5f);
 
@@ -35,8 +34,9 @@ public sealed class QueuePanelBlockingTests : IDisposable
         Assert.True(game.IsShown(_tutorial));
         Assert.True(game.Main.GameObject.ActiveSelf, "the close button under the tutorial went through");
 
-        game.TapOn(_tutorial + "GOTIT");
+        game.Host.PressKey(_rollKey);
         game.Host.RunUntil(() => !game.IsShown(_tutorial), 120, "the tutorial to close");
+        Assert.False(dice.m_IsRolling, "the key that closed the tutorial also rolled");
         game.Wait(0.5f);
         AutoplayInput.TapButton(game.Host, roll);
         Assert.True(dice.m_IsRolling, "the roll after the tutorial did not go through");

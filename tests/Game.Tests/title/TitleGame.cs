@@ -13,10 +13,10 @@ namespace DiceboxTests.Title;
 internal sealed class TitleGame : IDisposable
 {
     /// <param name="_realAdverts">Keeps the real advert side and its stand-in network instead of the recording front.</param>
-    /// <param name="_clock">The wall clock the world reads (dates, daily games); by default the test host's own.</param>
-    public TitleGame(string _dataDirectory = "", bool _realAdverts = false, ManualPlatformClock? _clock = null)
+    /// <param name="_configure">Changes the world's options (advert stand-in, network) before the world is made.</param>
+    public TitleGame(string _dataDirectory = "", bool _realAdverts = false, Action<WorldOptions>? _configure = null)
     {
-        Game = new BootedGame(_dataDirectory, configure: _clock is null ? null : options => options.Clock = _clock);
+        Game = new BootedGame(_dataDirectory, configure: _configure);
         Adverts = new RecordingAdvertFront();
         if (!_realAdverts)
         {

@@ -13,7 +13,7 @@ public sealed class TitlePagesTests : IDisposable
     public void Dispose() => m_Data.Dispose();
 
     [Fact]
-    public void The_information_page_holds_the_title_buttons_off_shows_the_privacy_button_only_while_consent_is_required_and_closes_again()
+    public void The_information_page_holds_the_title_buttons_off_shows_the_privacy_button_even_where_consent_is_not_required_and_closes_again()
     {
         using var game = new TitleGame(m_Data.Path);
         game.DismissWhatsNew();
@@ -25,9 +25,6 @@ public sealed class TitlePagesTests : IDisposable
         game.Wait(0.5f);
         Assert.True(game.IsShown(TitleInformationPageBuilder.PageName));
         Assert.False(game.Manager.m_TitleClickList!.m_Enable);
-        Assert.False(game.IsShown(TitleInformationPageBuilder.PageName + "PRIVACYOPTIONS"));
-        consent.m_IsConsentRequried = true;
-        game.Wait(0.1f);
         Assert.True(game.IsShown(TitleInformationPageBuilder.PageName + "PRIVACYOPTIONS"));
 
         game.Tap(TitlePageBuilder.ButtonOf(CTitle._GameType.RNG));
@@ -130,7 +127,7 @@ public sealed class TitlePagesTests : IDisposable
     }
 
     [Fact]
-    public void On_a_tumblegrid_page_escape_opens_the_pause_dialog_and_a_second_escape_closes_it()
+    public void On_a_tumblegrid_page_escape_opens_the_pause_dialog_enter_continues_and_a_second_escape_leaves()
     {
         using var game = new TitleGame(m_Data.Path);
         game.DismissWhatsNew();
@@ -143,11 +140,18 @@ public sealed class TitlePagesTests : IDisposable
         game.Host.PressKey(Key.Escape);
         game.Wait(0.4f);
         Assert.True(game.IsShown(GameDialogsBuilder.PauseDialog));
-        game.Host.PressKey(Key.Escape);
+        game.Host.PressKey(Key.Enter);
         game.Wait(0.6f);
-
         Assert.False(game.IsShown(GameDialogsBuilder.PauseDialog));
         Assert.True(game.IsShown(MainContainerBuilder.TumblegridPageName));
         Assert.Equal(CGameManager._State.InGame, game.Manager.m_State);
+
+        game.Wait(0.3f);
+        game.Host.PressKey(Key.Escape);
+        game.Wait(0.4f);
+        Assert.True(game.IsShown(GameDialogsBuilder.PauseDialog));
+        game.Host.PressKey(Key.Escape);
+        game.WaitForTitle();
+        Assert.False(game.Main.GameObject.ActiveSelf);
     }
 }

@@ -71,12 +71,15 @@ public sealed class GameDialogTests
 
         CGameOverDialog dialog = rig.Dialogs.GameOver;
         Assert.Equal(CGameOverDialog.BeatenText, dialog.m_TopDescriptionLabel!.m_Settings.m_UnmodifiedText);
-        Assert.Equal("1,000", dialog.m_HighScoreLabel!.m_Settings.m_UnmodifiedText);
-        Assert.Equal("1,000", dialog.m_YourScoreLabel!.m_Settings.m_UnmodifiedText);
+        // The beaten record and the new one, not one number twice.
+        Assert.Equal((CGameOverDialog.PreviousHighScoreCaption, "0"), (dialog.m_HighScoreCaption!.m_Settings.m_UnmodifiedText, dialog.m_HighScoreLabel!.m_Settings.m_UnmodifiedText));
+        Assert.Equal((CGameOverDialog.NewHighScoreCaption, "1,000"), (dialog.m_YourScoreCaption!.m_Settings.m_UnmodifiedText, dialog.m_YourScoreLabel!.m_Settings.m_UnmodifiedText));
         Assert.Equal("1000", Prefs.GetString(CPrefKeys.TumblegridHighscore));
 
-        // No video: the game closes and a new one starts.
+        // No video: the game's summary, and from it a new game.
         rig.TapDialogButton(TumblegridDialogPages.GameOverDialog + "/NO THANKS");
+        rig.Host.RunUntil(() => rig.OpenDialog == CGameSummaryDialog.DialogName, 120, "the summary");
+        rig.TapDialogButton(CGameSummaryDialog.DialogName + "/" + CGameSummaryDialog.PlayAgainText);
         rig.Host.RunUntil(() => rig.Game.GetCurrentScore() == 0 && rig.Game.m_RollButton.ActiveSelf, 120, "a new game");
         Assert.Equal("0 / 25", rig.RollCountText);
     }
@@ -133,16 +136,20 @@ public sealed class GameDialogTests
     }
 
     [Fact]
-    public void Without_an_advert_front_a_video_button_grants_nothing()
+    public void Without_an_advert_front_a_video_button_says_no_video_keeps_its_dialog_and_grants_nothing()
     {
         using var rig = new TumblegridRig();
         PlayTo(rig, 25);
         WaitForGameOverDialog(rig);
+        rig.Host.RunFor(0.6f);
+        CSprite button = rig.Dialogs.Buttons[TumblegridDialogPages.GameOverDialog + "/WATCH VIDEO  +10 ROLLS"];
+        Assert.Equal(CVideoButton.UnavailableText, button.GameObject.GetComponentInChildren<CBaseBitmapFont>(true)!.m_Settings.m_UnmodifiedText);
         rig.TapDialogButton(TumblegridDialogPages.GameOverDialog + "/WATCH VIDEO  +10 ROLLS");
         rig.Host.RunFor(0.6f);
 
+        Assert.Equal(TumblegridDialogPages.GameOverDialog, rig.OpenDialog);
         Assert.Equal("25 / 25", rig.RollCountText);
-        Assert.Equal(1, rig.Count("no advert front"));
+        Assert.Equal(0, rig.Count("[ PlayVideo ]"));
     }
 
     [Fact]

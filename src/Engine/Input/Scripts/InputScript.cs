@@ -233,7 +233,7 @@ public sealed class InputScript
     private static Vector2 Point(int number, string[] words, int at, Vector2 designSize)
     {
         var point = new Vector2((float)Number(number, words[at], "an x in design units"), (float)Number(number, words[at + 1], "a y in design units"));
-        Vector2 half = designSize / 2f;
+        Vector2 half = Reach(designSize);
         if (MathF.Abs(point.X) > half.X || MathF.Abs(point.Y) > half.Y)
         {
             throw new InputScriptException(number, $"point ({words[at]}, {words[at + 1]}) is outside the game area (x within ±{Format(half.X)}, y within ±{Format(half.Y)})");
@@ -241,6 +241,15 @@ public sealed class InputScript
 
         return point;
     }
+
+    /// <summary>Widest shape of game area a script may be played on (width over height).</summary>
+    public const float WidestAspect = 2.4f;
+
+    /// <summary>
+    /// How far from the centre a point may lie: half the design height up and down, and sideways half the width
+    /// of the widest game area (the design width where that is wider), as wide windows show more than the design.
+    /// </summary>
+    public static Vector2 Reach(Vector2 designSize) => new(MathF.Max(designSize.X, designSize.Y * WidestAspect) / 2f, designSize.Y / 2f);
 
     private static double Number(int number, string word, string what) =>
         double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && double.IsFinite(value)

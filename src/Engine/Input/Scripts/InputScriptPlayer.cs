@@ -127,10 +127,21 @@ public sealed class InputScriptPlayer
         }
     }
 
-    /// <summary>A design point as game-area pixels (bottom-left origin, y up) of the world's current screen.</summary>
-    private Vector2 ToPixels(World world, Vector2 design)
+    /// <summary>
+    /// A script point as game-area pixels (bottom-left origin, y up) of the world's current screen. Points are world
+    /// units of the game area: the design height fills the screen's height (its width follows the screen's shape),
+    /// unless the screen is narrower than the design, when the design width fills its width.
+    /// </summary>
+    private Vector2 ToPixels(World world, Vector2 design) => ToPixels(_script.DesignSize, world.ScreenWidth, world.ScreenHeight, design);
+
+    /// <summary>A point in world units of the game area as pixels of a screen of that size.</summary>
+    public static Vector2 ToPixels(Vector2 designSize, int screenWidth, int screenHeight, Vector2 point)
     {
-        Vector2 size = _script.DesignSize;
-        return new Vector2(((design.X / size.X) + 0.5f) * world.ScreenWidth, ((design.Y / size.Y) + 0.5f) * world.ScreenHeight);
+        float scale = PixelsPerUnit(designSize, screenWidth, screenHeight);
+        return new Vector2((point.X * scale) + (screenWidth * 0.5f), (point.Y * scale) + (screenHeight * 0.5f));
     }
+
+    /// <summary>Screen pixels per world unit of the game area.</summary>
+    public static float PixelsPerUnit(Vector2 designSize, int screenWidth, int screenHeight) =>
+        MathF.Min(Math.Max(1, screenWidth) / designSize.X, Math.Max(1, screenHeight) / designSize.Y);
 }

@@ -33,7 +33,9 @@ public sealed class InputScriptRecorder : IDisposable
         _designSize = designSize;
         _minimumDrag = frameSeconds;
         _text.Append(InputScript.Header).Append('\n');
+        _text.Append(SizeComment(world.ScreenWidth, world.ScreenHeight)).Append('\n');
         world.Input.EventTaken += Observe;
+        world.ScreenResized += Resized;
     }
 
     /// <summary>The script so far.</summary>
@@ -46,6 +48,7 @@ public sealed class InputScriptRecorder : IDisposable
         {
             _finished = true;
             _world.Input.EventTaken -= Observe;
+            _world.ScreenResized -= Resized;
             Line(_world.Time.Seconds).Append("quit\n");
         }
 
@@ -53,6 +56,14 @@ public sealed class InputScriptRecorder : IDisposable
     }
 
     public void Dispose() => Finish();
+
+    /// <summary>The comment that names the game-area size a recording ran at, and how to replay at that size.</summary>
+    public static string SizeComment(int width, int height) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"# size {width}x{height} (replay with --window {width}x{height})");
+
+    private void Resized(int width, int height) =>
+        _text.Append("# ").Append(InputScript.Format(_world.Time.Seconds)).Append(": resized to ")
+            .Append(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{width}x{height}")).Append('\n');
 
     private void Observe(InputEvent e)
     {
@@ -107,14 +118,17 @@ public sealed class InputScriptRecorder : IDisposable
 
     private string Point(Vector2 design)
     {
-        Vector2 half = _designSize / 2f;
+        float scale = InputScriptPlayer.PixelsPerUnit(_designSize, _world.ScreenWidth, _world.ScreenHeight);
+        Vector2 half = new Vector2(Math.Max(1, _world.ScreenWidth), Math.Max(1, _world.ScreenHeight)) / (2f * scale);
         return InputScript.Format(Math.Clamp(design.X, -half.X, half.X)) + " " + InputScript.Format(Math.Clamp(design.Y, -half.Y, half.Y));
     }
 
+    /// <summary>Game-area pixels as world units of the game area (the inverse of the player's mapping).</summary>
     private Vector2 ToDesign(Vector2 pixels)
     {
         float width = Math.Max(1, _world.ScreenWidth);
         float height = Math.Max(1, _world.ScreenHeight);
-        return new Vector2(((pixels.X / width) - 0.5f) * _designSize.X, ((pixels.Y / height) - 0.5f) * _designSize.Y);
+        float scale = InputScriptPlayer.PixelsPerUnit(_designSize, _world.ScreenWidth, _world.ScreenHeight);
+        return new Vector2((pixels.X - (width * 0.5f)) / scale, (pixels.Y - (height * 0.5f)) / scale);
     }
 }

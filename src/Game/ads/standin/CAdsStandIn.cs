@@ -44,6 +44,12 @@ public sealed class CAdsStandIn : Behaviour, IAdsSdk
     public float m_InterstitialCloseDelay = 3f;
     public float m_RewardedSeconds = 5f;
 
+    /// <summary>Seconds a rewarded page stays up after its reward before it closes by itself.</summary>
+    public float m_RewardedCloseDelay = 1.5f;
+
+    /// <summary>Shown on the rewarded page once its reward is earned: how to go on.</summary>
+    public GameObject? m_RewardedDoneHint;
+
     /// <summary>Half the game area's design size, where top and bottom banners sit.</summary>
     public Vector2 m_HalfArea = new(1080f, 1920f);
 
@@ -130,6 +136,9 @@ public sealed class CAdsStandIn : Behaviour, IAdsSdk
 
     public void SetApplicationPreferenceInt(string _key, int _value) => m_AppPreferences[_key] = _value;
 
+    /// <summary>The reward of the rewarded page up now has been earned.</summary>
+    public bool RewardEarned => m_Showing?.Kind == _Kind.Rewarded && m_RewardGranted;
+
     /// <summary>The close button of the page that is up (message-callable).</summary>
     public void CloseAdvert()
     {
@@ -148,6 +157,23 @@ public sealed class CAdsStandIn : Behaviour, IAdsSdk
         SetActive(PageFor(ad.Kind), false);
         Deliver(0f, ad.RaiseClosed);
     }
+
+    /// <summary>
+    /// A tap anywhere on the page, Enter or Space (message-callable): a rewarded page whose reward is earned closes,
+    /// as does an interstitial that may be closed and an app-open page; a rewarded page still counting waits.
+    /// </summary>
+    public void ContinueAdvert()
+    {
+        if (m_Showing is { Kind: _Kind.Rewarded } && !m_RewardGranted)
+        {
+            return;
+        }
+
+        CloseAdvert();
+    }
+
+    /// <summary>Escape: the page goes, as its close button would; a rewarded page left before its reward grants nothing.</summary>
+    public void BackAdvert() => CloseAdvert();
 
     /// <summary>A tap on the advert itself (message-callable).</summary>
     public void ClickAdvert()
@@ -193,6 +219,7 @@ public sealed class CAdsStandIn : Behaviour, IAdsSdk
             m_ShowingSeconds = 0f;
             m_RewardGranted = false;
             m_LastCountdown = -1;
+            SetActive(m_RewardedDoneHint, false);
             SetActive(m_InterstitialCloseButton, m_InterstitialCloseDelay <= 0f);
             SetActive(PageFor(_ad.Kind), true);
             UpdateCountdown();
@@ -265,7 +292,13 @@ public sealed class CAdsStandIn : Behaviour, IAdsSdk
         if (!m_RewardGranted && m_ShowingSeconds >= m_RewardedSeconds)
         {
             m_RewardGranted = true;
+            SetActive(m_RewardedDoneHint, true);
             DeliverReward(ad);
+        }
+        else if (m_RewardGranted && m_ShowingSeconds >= m_RewardedSeconds + m_RewardedCloseDelay)
+        {
+            // The reward is on its way; nothing is left to watch, so the page does not wait to be found and closed.
+            CloseAdvert();
         }
     }
 

@@ -4,15 +4,20 @@ using static Dicebox.Engine.EngineObject;
 namespace Dicebox;
 
 /// <summary>
-/// The consent SDK on a desktop: consent is not required unless a regulated region is simulated (by scene data, or
-/// by the debug geography of a request); there the form is drawn in the window and the player's answer makes the
-/// status Obtained, so the flow ends. Callbacks come on a later frame, on the main thread; errors can be injected.
+/// The consent SDK on a desktop: consent is not required unless a regulated region is simulated (by scene data, the
+/// command line, or the debug geography of a request); there the form is drawn in the window and the player's answer
+/// makes the status Obtained, so the flow ends. The answer is kept in the preference store, as the real SDK keeps it
+/// on the device, so a regulated start asks only until it has been answered, and the privacy options can change it at
+/// any time. Callbacks come on a later frame, on the main thread; errors can be injected.
 /// </summary>
-public sealed class CConsentStandIn : Behaviour, IConsentSdk
+public sealed class CConsentStandIn : Behaviour, IConsentSdk, IConsentChoice
 {
     public const string UpdateFailedMessage = "Consent information could not be updated";
     public const string FormTitle = "We value your privacy";
     public const string OptionsTitle = "Privacy options";
+
+    /// <summary>Where the player's answer is kept: "1" consented, "0" refused; missing until the form is answered.</summary>
+    public const string ChoiceKey = CPrefKeys.ConsentStandInChoice;
 
     public GameObject? m_FormPage;
     public CBaseBitmapFont? m_FormTitle;
@@ -29,6 +34,7 @@ public sealed class CConsentStandIn : Behaviour, IConsentSdk
     private bool m_Regulated;
     private bool m_Answered;
     private bool m_Consented;
+    private bool m_ChoiceRead;
     private bool m_Updated;
     private Action<FormError?>? m_OnFormDismissed;
 
@@ -47,6 +53,19 @@ public sealed class CConsentStandIn : Behaviour, IConsentSdk
 
     public int FormsShown { get; private set; }
 
+    /// <summary>The stored answer: true consented, false refused, null not answered yet.</summary>
+    public bool? Consented
+    {
+        get
+        {
+            ReadChoice();
+            return m_Answered ? m_Consented : null;
+        }
+    }
+
+    /// <summary>Uses the command line's region word: "eea" and "us-regulated" require consent, anything else not.</summary>
+    public void UseRegion(string? _region) => m_RegulatedRegion = _region is "eea" or "us-regulated";
+
     public bool CanRequestAds() => ConsentStatus == ConsentStatus.NotRequired || (ConsentStatus == ConsentStatus.Obtained && m_Consented);
 
     public bool IsConsentFormAvailable() => m_Regulated;
@@ -64,6 +83,7 @@ public sealed class CConsentStandIn : Behaviour, IConsentSdk
                 return;
             }
 
+            ReadChoice();
             m_Updated = true;
             m_Regulated = m_RegulatedRegion || geography != DebugGeography.Disabled;
             _onUpdated(null);
@@ -96,6 +116,12 @@ public sealed class CConsentStandIn : Behaviour, IConsentSdk
         m_Answered = false;
         m_Consented = false;
         m_Updated = false;
+        m_ChoiceRead = true;
+        if (Prefs.HasKey(ChoiceKey))
+        {
+            Prefs.DeleteKey(ChoiceKey);
+            Prefs.Save();
+        }
     }
 
     /// <summary>The form's buttons (message-callable): "1" consents, "0" refuses.</summary>
@@ -107,7 +133,28 @@ public sealed class CConsentStandIn : Behaviour, IConsentSdk
         }
 
         m_Answered = true;
+        m_ChoiceRead = true;
         m_Consented = Util.ParseBool(_arguments);
+        Prefs.SetString(ChoiceKey, m_Consented ? "1" : "0");
+        Prefs.Save();
+        Close();
+    }
+
+    /// <summary>
+    /// Escape on the form: the privacy options close and the earlier answer stands; a form that has never been
+    /// answered stays up, as it needs a choice.
+    /// </summary>
+    public void Dismiss()
+    {
+        ReadChoice();
+        if (IsFormShowing && m_Answered)
+        {
+            Close();
+        }
+    }
+
+    private void Close()
+    {
         m_FormPage!.SetActive(false);
         Action<FormError?>? dismissed = m_OnFormDismissed;
         m_OnFormDismissed = null;
@@ -165,6 +212,31 @@ public sealed class CConsentStandIn : Behaviour, IConsentSdk
             m_FormTitle?.SetText(_title);
             m_FormPage.SetActive(true);
         });
+    }
+
+    // Read once, late: the store is loaded by the time anything asks, and the answer is kept in memory after that.
+    private void ReadChoice()
+    {
+        if (m_ChoiceRead)
+        {
+            return;
+        }
+
+        m_ChoiceRead = true;
+        if (!Prefs.HasKey(ChoiceKey))
+        {
+            return;
+        }
+
+        string stored = Prefs.GetString(ChoiceKey);
+        if (stored is not ("0" or "1"))
+        {
+            Util.Log(this, "[ Consent stand-in: stored " + ChoiceKey + " '" + stored + "' is neither 0 nor 1; asking again ]", GameObject, Logging._LogType.Warning);
+            return;
+        }
+
+        m_Answered = true;
+        m_Consented = stored == "1";
     }
 
     private void Deliver(Action _work) => m_Pending.Add((Time.FrameCount, _work));

@@ -19,15 +19,15 @@ public sealed partial class C180
             return;
         }
 
-        string? word = Input.GetKeyDown(Key.Plus) ? AddWord
-            : Input.GetKeyDown(Key.Minus) ? SubtractWord
-            : Input.GetKeyDown(Key.Multiply) || Input.GetKeyDown(Key.X) ? MultiplyWord
+        string? word = CDialogKeys.PageKeyDown(Key.Plus) ? AddWord
+            : CDialogKeys.PageKeyDown(Key.Minus) ? SubtractWord
+            : CDialogKeys.PageKeyDown(Key.Multiply) || CDialogKeys.PageKeyDown(Key.X) ? MultiplyWord
             : null;
         if (word is not null)
         {
             PickWithKeyboard(word);
         }
-        else if (Input.GetKeyDown(Key.Enter))
+        else if (CDialogKeys.PageKeyDown(Key.Enter))
         {
             PressShownButton();
         }

@@ -88,20 +88,6 @@ public sealed class C180GameOverDialog : Behaviour
         SetClickLists(_page: false);
     }
 
-    /// <summary>Enter plays again once the dialog takes taps.</summary>
-    protected override void Update()
-    {
-        if (!Input.GetKeyDown(Key.Enter) || (Exists(m_FadeComp) && m_FadeComp.IsFading))
-        {
-            return;
-        }
-
-        if (CKeyPress.TakesTaps(Exists(m_180Comp) ? m_180Comp.m_DialogClickList : null))
-        {
-            FadeToNewGame();
-        }
-    }
-
     protected override void OnDisable()
     {
         SetClickLists(_page: true);

@@ -17,7 +17,7 @@ public sealed partial class CTumblegrid
     /// </summary>
     private void UpdateKeys()
     {
-        if (Input.GetKeyDown(Key.Space) && Exists(m_RollButton) && m_RollButton.ActiveInHierarchy && ClickListsOpen())
+        if (CDialogKeys.PageKeyDown(Key.Space) && Exists(m_RollButton) && m_RollButton.ActiveInHierarchy && ClickListsOpen())
         {
             IsDiceRollAllowed();
             if (Game.Instance is { PassedRules: true })
@@ -28,7 +28,7 @@ public sealed partial class CTumblegrid
 
         for (int i = 0; i < s_SlotKeys.Length; i++)
         {
-            if (Input.GetKeyDown(s_SlotKeys[i]))
+            if (CDialogKeys.PageKeyDown(s_SlotKeys[i]))
             {
                 PickSlot(i);
             }
@@ -39,7 +39,7 @@ public sealed partial class CTumblegrid
             return;
         }
 
-        if (Input.GetKeyDown(Key.Escape) || !Exists(m_CardManagerComp) || !m_CardManagerComp.IsCardUsable(m_KeyPickedSlot))
+        if (CDialogKeys.PageKeyDown(Key.Escape) || !Exists(m_CardManagerComp) || !m_CardManagerComp.IsCardUsable(m_KeyPickedSlot))
         {
             DropPick();
             return;

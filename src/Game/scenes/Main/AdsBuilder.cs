@@ -25,6 +25,7 @@ public static class AdsBuilder
     public const string NoConsentTitle = "Ads are limited";
     public const string ContinueCaption = "CONTINUE";
     public const string PrivacyCaption = "PRIVACY OPTIONS";
+    public const string RewardedDoneHint = "Tap anywhere or press Enter to go on";
 
     public static readonly Vector2 CloseButtonPosition = new(860f, 1700f);
     public static readonly Vector2 PageButtonPosition = new(0f, -1100f);
@@ -49,7 +50,8 @@ public static class AdsBuilder
         CSprite NoConsentPrivacyButton,
         CSprite InterstitialClose,
         CSprite RewardedClose,
-        CSprite AppOpenContinue);
+        CSprite AppOpenContinue,
+        CAdvertKeys Keys);
 
     /// <summary>Builds the advert side; <paramref name="_gameClickLists"/> are held off while a fullscreen page is up.</summary>
     public static Parts Build(Game _root, IReadOnlyList<CGenericClickList?> _gameClickLists)
@@ -76,6 +78,10 @@ public static class AdsBuilder
         network.m_RewardedPage = BuildRewarded(pages, network, clicks, _gameClickLists, out CBaseBitmapFont countdown, out CSprite rewardedClose);
         network.m_RewardedCountdown = countdown;
         network.m_AppOpenPage = BuildAppOpen(pages, network, clicks, _gameClickLists, out CSprite appOpenContinue);
+        CAdvertKeys keys = pages.AddComponent<CAdvertKeys>();
+        keys.m_Network = network;
+        keys.m_SimplePages.Add(noWifiPage);
+        keys.m_SimplePages.Add(noConsentPage);
 
         var adsRoot = new GameObject(AdsRootName);
         CAdMediationServer front = adsRoot.AddComponent<CAdMediationServer>();
@@ -94,7 +100,7 @@ public static class AdsBuilder
         adsRoot.SetActive(false);
 
         return new Parts(adsRoot, front, admob, checks, network, clicks, backdrop, noWifiBanner, noConsentBanner, noWifiPage, noConsentPage, privacy!,
-            interstitialClose, rewardedClose, appOpenContinue);
+            interstitialClose, rewardedClose, appOpenContinue, keys);
     }
 
     private static void ConfigureFront(CAdMediationServer _front, CAdmob _admob, CInternalAdvertChecks _checks, CSprite _backdrop)
@@ -196,13 +202,18 @@ public static class AdsBuilder
     {
         GameObject page = AdvertKit.Page("StandInRewarded", _pages.Transform);
         AdvertKit.DimBackground(page, PageDepth);
-        DrawKit.Sprite("StandInRewardedImage", "ad_test_rewarded.png", Vector2.Zero, PageDepth - 10f, new Vector2(2160f, 3840f), _parent: page.Transform);
+        CSprite image = DrawKit.Sprite("StandInRewardedImage", "ad_test_rewarded.png", Vector2.Zero, PageDepth - 10f, new Vector2(2160f, 3840f), _parent: page.Transform);
+        // A tap anywhere goes on once the reward is earned.
+        AdvertKit.ArmButton(image, _clicks, Wire.Call(_network, nameof(CAdsStandIn.ContinueAdvert)));
         // The countdown covers the art's own play button: the video is already playing.
         CSprite plate = DrawKit.Sprite("StandInRewardedPlate", "panel_dialog.png", ArtButtonPosition, PageDepth - 20f, ArtButtonSize + new Vector2(200f, 120f), 64f,
             page.Transform);
         plate.m_ColourAndMaterial.m_Colour = new Color(0.16f, 0.07f, 0.02f, 1f);
         _countdown = AdvertKit.Text(page, "Countdown", AdvertKit.TitleFont, "Reward in 5", ArtButtonPosition + new Vector2(0f, -34f), PageDepth - 30f,
             new Color(1f, 0.84f, 0.35f));
+        _network.m_RewardedDoneHint = AdvertKit.Text(page, "DoneHint", AdvertKit.SmallFont, RewardedDoneHint, ArtButtonPosition + new Vector2(0f, -330f), PageDepth - 30f,
+            AdvertKit.Caption).GameObject;
+        _network.m_RewardedDoneHint.SetActive(false);
         _close = AdvertKit.IconButton(page, "Close", "icon_close.png", CloseButtonPosition, new Vector2(200f, 200f), PageDepth - 30f, _clicks,
             Wire.Call(_network, nameof(CAdsStandIn.CloseAdvert)));
         AdvertKit.HoldClicks(page, _gameClickLists);

@@ -101,9 +101,13 @@ internal static class AdvertKit
         return list;
     }
 
-    /// <summary>An in-house page that keeps the given click lists off while it is up.</summary>
+    /// <summary>
+    /// An in-house page that keeps the given click lists off while it is up, and the dialogs' keyboard too: its keys
+    /// are the advert pages' own (<see cref="CAdvertKeys"/>), so it names no buttons.
+    /// </summary>
     public static CInternalFullscreen HoldClicks(GameObject _page, IEnumerable<CGenericClickList?> _gameClickLists)
     {
+        _page.AddComponent<CDialogKeys>();
         CInternalFullscreen hold = _page.AddComponent<CInternalFullscreen>();
         hold.m_GeneralClickLists.AddRange(_gameClickLists);
         return hold;

@@ -16,6 +16,10 @@ public static class ConsentBuilder
     public const string ConsentCaption = "CONSENT";
     public const string RefuseCaption = "DO NOT CONSENT";
 
+    /// <summary>The form's text; it names the button that opens the form again, on the page where that button is.</summary>
+    public const string FormBody =
+        "We and our partners use data on this device to show adverts. Personalised adverts need your consent; without it you see generic ones. You can change your choice at any time with PRIVACY OPTIONS on the About page (the i on the title).";
+
     public sealed record Parts(
         GameObject ConsentRoot,
         GDPRConsent Consent,
@@ -38,10 +42,12 @@ public static class ConsentBuilder
         CRemoteConfigStandIn remote = systems.AddComponent<CRemoteConfigStandIn>();
         remote.m_ConfigFile = World.Current.Options.RemoteConfigFile;
         CConsentStandIn consentSdk = systems.AddComponent<CConsentStandIn>();
+        consentSdk.UseRegion(World.Current.Options.ConsentRegion);
         var partners = new PartnerConsentRecorder();
         GameObject form = BuildForm(consentSdk, _ads.Clicks, _gameClickLists, out CBaseBitmapFont title, out CSprite consentButton, out CSprite refuseButton);
         consentSdk.m_FormPage = form;
         consentSdk.m_FormTitle = title;
+        _ads.Keys.m_Consent = consentSdk;
 
         var consentRoot = new GameObject(ConsentRootName);
         GDPRConsent consent = consentRoot.AddComponent<GDPRConsent>();
@@ -89,7 +95,7 @@ public static class ConsentBuilder
         DrawKit.Sprite("ConsentFormIcon", "icon_privacy.png", new Vector2(0f, 900f), FormDepth - 20f, new Vector2(256f, 256f), _parent: page.Transform);
         _title = AdvertKit.Text(page, "Title", AdvertKit.TitleFont, CConsentStandIn.FormTitle, new Vector2(0f, 600f), FormDepth - 20f, AdvertKit.Caption);
         AdvertKit.Text(page, "Body", AdvertKit.BodyFont,
-            "We and our partners use data on this device to show adverts. Personalised adverts need your consent; without it you see fewer, generic ones. You can change your choice at any time under About.",
+            FormBody,
             new Vector2(0f, 380f), FormDepth - 20f, AdvertKit.Body, 1400f);
         AdvertKit.Text(page, "Note", AdvertKit.SmallFont, "A stand-in for the consent service", new Vector2(0f, -1150f), FormDepth - 20f, AdvertKit.Body);
         _consent = AdvertKit.Button(page, "Consent", "button_primary.png", ConsentCaption, new Vector2(0f, -450f), new Vector2(1300f, 260f), FormDepth - 30f, _clicks,
@@ -97,6 +103,8 @@ public static class ConsentBuilder
         _refuse = AdvertKit.Button(page, "Refuse", "button_secondary.png", RefuseCaption, new Vector2(0f, -800f), new Vector2(1300f, 260f), FormDepth - 30f, _clicks,
             Wire.Call(_sdk, nameof(CConsentStandIn.Answer), "0"));
         AdvertKit.HoldClicks(page, _gameClickLists);
+        // No way back: the form waits for an answer.
+        DialogKeysKit.Attach(page, page.GetComponent<CFadeGraphicsArray>(), _consent, null, _consent, _refuse);
         return page;
     }
 }

@@ -32,6 +32,7 @@ public static class MainAdvertsBuilder
 
         CTitleInformation information = _parts.Information;
         information.m_GDPRConsentComp = consent.Consent;
+        information.m_ConsentChoice = consent.ConsentSdk;
         if (information.m_ConsentButton is { } privacy)
         {
             ButtonOf(privacy).m_OnClick.Add(Wire.Call(consent.Consent, nameof(GDPRConsent.ResetConsentForm), "-"));

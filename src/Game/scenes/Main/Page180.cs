@@ -233,6 +233,7 @@ public static class Page180
         CSprite home = PageKit.Button("HomeButton", "button_secondary.png", "HOME", HomePosition, new Vector2(820f, 240f), z - 10f, dialogTransform,
             Wire.Call(dialog, nameof(C180GameOverDialog.FadeToHomePage)));
         _game.m_DialogClickList = PageKit.ClickList(DialogClickListName, _page, again.GameObject, home.GameObject).GameObject;
+        DialogKeysKit.Attach(root, fade, again, home);
         fade.ScanChildrenAndPropagateArrays();
         root.SetActive(false);
         return dialog;

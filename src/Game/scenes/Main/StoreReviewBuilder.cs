@@ -54,6 +54,7 @@ public static class StoreReviewBuilder
             Wire.Call(review, nameof(CStoreReview.RateItClicked)), Wire.Call(_store, nameof(COpenURL.OpenURL)), Wire.Call(fade, nameof(CFadeGraphicsArray.Fade), "off"));
         CSprite later = AdvertKit.Button(_prompt, "Later", "button_secondary.png", LaterCaption, new Vector2(360f, -250f), new Vector2(680f, 220f), Depth - 20f, _clicks,
             Wire.Call(fade, nameof(CFadeGraphicsArray.Fade), "off"));
+        DialogKeysKit.Attach(_prompt, fade, rate, later);
         return new Parts(review, fade, rate, later);
     }
 }

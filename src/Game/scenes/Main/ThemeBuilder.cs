@@ -65,6 +65,8 @@ public static class ThemeBuilder
             owner.Transform.SetParent(_parent, false);
         }
 
+        // The tables cover the whole window, however wide.
+        LayoutKit.Cover(backgrounds, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight));
         CThemeManager manager = owner.AddComponent<CThemeManager>();
         foreach (CLook look in Looks)
         {

@@ -4,8 +4,8 @@ using Dicebox.Engine;
 namespace Dicebox.Scenes;
 
 /// <summary>
-/// The information page over the title: about text, the privacy-options button (shown only while consent is
-/// required), the link buttons and CLOSE, opened by name through the help manager.
+/// The information page over the title: about text, the privacy-options button with the stored choice above it,
+/// the link buttons and CLOSE, opened by name through the help manager.
 /// </summary>
 public static class TitleInformationPageBuilder
 {
@@ -13,6 +13,8 @@ public static class TitleInformationPageBuilder
     public const string DialogName = "titleInformation";
     public const float Depth = -1000f;
     public const string AboutText = "Dicebox: three dice games in one.|Tumblegrid, 180 and RNG:|cards, boosters and records.|Thanks for playing!";
+
+    public const string PrivacyCaption = "PRIVACY OPTIONS";
 
     public static readonly string[] LinkCaptions = ["RATE US", "CONTACT", "PRIVACY POLICY"];
 
@@ -27,12 +29,15 @@ public static class TitleInformationPageBuilder
         PageKit.CentredLabel("VersionText", PageKit.Small, "Version " + Application.Version, new Vector2(0f, 700f), Depth - 20f, PageKit.Muted, root.Transform);
 
         CGenericClickList clicks = _parts.TitlePagesClicks;
-        page.m_ConsentButton = IconButton(panel, "PRIVACY OPTIONS", "icon_privacy.png", 4, clicks).GameObject;
-        page.m_ConsentButton.SetActive(false);
-        IconButton(panel, LinkCaptions[0], "icon_star.png", 3, clicks);
-        IconButton(panel, LinkCaptions[1], "icon_mail.png", 2, clicks);
-        IconButton(panel, LinkCaptions[2], "", 1, clicks);
-        DialogBuilder.Button(_parts, panel, "CLOSE", "button_primary.png", 0, clicks, Wire.Call(page, nameof(CTitleInformation.Close)));
+        CSprite privacy = IconButton(panel, PrivacyCaption, "icon_privacy.png", 4, clicks);
+        page.m_ConsentButton = privacy.GameObject;
+        page.m_ConsentChoiceLabel = PageKit.CentredLabel("ConsentChoiceText", PageKit.Small, CTitleInformation.ChoiceNone,
+            new Vector2(0f, panel.Bottom + 250f + (4 * 300f) + 190f), Depth - 20f, PageKit.Muted, root.Transform);
+        CSprite rate = IconButton(panel, LinkCaptions[0], "icon_star.png", 3, clicks);
+        CSprite contact = IconButton(panel, LinkCaptions[1], "icon_mail.png", 2, clicks);
+        CSprite policy = IconButton(panel, LinkCaptions[2], "", 1, clicks);
+        CSprite close = DialogBuilder.Button(_parts, panel, "CLOSE", "button_primary.png", 0, clicks, Wire.Call(page, nameof(CTitleInformation.Close)));
+        DialogKeysKit.Attach(root, panel.Fade, close, close, privacy, rate, contact, policy, close);
     }
 
     private static CSprite IconButton(DialogPanel _panel, string _caption, string _icon, int _row, CGenericClickList _clicks)

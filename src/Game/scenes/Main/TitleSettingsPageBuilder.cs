@@ -34,27 +34,32 @@ public static class TitleSettingsPageBuilder
         Transform parent = root.Transform;
         float z = Depth - 30f;
         // One of the two master buttons shows at a time, so they share the spot.
-        WidgetKit.Button("SoundOnButton", "icon_sound_on.png", new Vector2(0f, 1050f), z, new Vector2(200f), 0f, parent, clicks);
-        WidgetKit.Button("SoundOffButton", "icon_sound_off.png", new Vector2(0f, 1050f), z, new Vector2(200f), 0f, parent, clicks);
+        CSprite soundOn = WidgetKit.Button("SoundOnButton", "icon_sound_on.png", new Vector2(0f, 1050f), z, new Vector2(200f), 0f, parent, clicks);
+        CSprite soundOff = WidgetKit.Button("SoundOffButton", "icon_sound_off.png", new Vector2(0f, 1050f), z, new Vector2(200f), 0f, parent, clicks);
 
         Row(parent, "Music", "icon_music.png", 750f, z);
-        WidgetKit.CheckBox("MusicCheckBox", new Vector2(BoxX, 750f), z, 150f, CPrefKeys.EnableMusic, true, clicks, parent);
+        CCheckBox music = WidgetKit.CheckBox("MusicCheckBox", new Vector2(BoxX, 750f), z, 150f, CPrefKeys.EnableMusic, true, clicks, parent);
         Row(parent, "Effects", "icon_sfx.png", 500f, z);
-        WidgetKit.CheckBox("EffectsCheckBox", new Vector2(BoxX, 500f), z, 150f, CPrefKeys.EnableSfx, true, clicks, parent);
+        CCheckBox effects = WidgetKit.CheckBox("EffectsCheckBox", new Vector2(BoxX, 500f), z, 150f, CPrefKeys.EnableSfx, true, clicks, parent);
         Row(parent, "Speech", "icon_speech.png", 250f, z);
-        WidgetKit.CheckBox("SpeechCheckBox", new Vector2(BoxX, 250f), z, 150f, CPrefKeys.EnableSpeech, true, clicks, parent);
+        CCheckBox speech = WidgetKit.CheckBox("SpeechCheckBox", new Vector2(BoxX, 250f), z, 150f, CPrefKeys.EnableSpeech, true, clicks, parent);
 
         PageKit.CentredLabel("ThemeCaption", PageKit.Body, "THEME", new Vector2(0f, 0f), z, PageKit.Muted, parent);
         CCheckBox[] themes = [.. ThemeBuilder.Looks.Select((look, i) => Theme(parent, clicks, look.Name, look.Swatch, (i - ((ThemeBuilder.Looks.Length - 1) / 2f)) * ThemeSpacing, look.RadioKey, i == 0, z))];
         WidgetKit.RadioSet("ThemeRadioSet", parent, themes);
 
-        PageKit.TextButton("ResetTipsButton", "button_secondary.png", "RESET TIPS", new Vector2(-420f, -800f), z, new Vector2(700f, 200f), parent, clicks,
+        CSprite resetTips = PageKit.TextButton("ResetTipsButton", "button_secondary.png", "RESET TIPS", new Vector2(-420f, -800f), z, new Vector2(700f, 200f), parent, clicks,
             Wire.Call(_parts.Help, nameof(CHelpManager.ResetDialogs)), Wire.Call(_parts.Tutorials, nameof(CTutorialManager.ClearAllPrefStore)));
-        PageKit.TextButton("ClearDataButton", "button_danger.png", "CLEAR DATA", new Vector2(420f, -800f), z, new Vector2(700f, 200f), parent, clicks,
+        CSprite clearData = PageKit.TextButton("ClearDataButton", "button_danger.png", "CLEAR DATA", new Vector2(420f, -800f), z, new Vector2(700f, 200f), parent, clicks,
             Wire.Call(_parts.GameManager, nameof(CGameManager.ClearGameSettings)));
-        PageKit.TextButton("SettingsCloseButton", "button_primary.png", "CLOSE", new Vector2(0f, -1100f), z, new Vector2(900f, 220f), parent, clicks,
+        CSprite close = PageKit.TextButton("SettingsCloseButton", "button_primary.png", "CLOSE", new Vector2(0f, -1100f), z, new Vector2(900f, 220f), parent, clicks,
             Wire.Call(page, nameof(CTitleSettings.Close)));
+        CSprite[] order = [soundOn, soundOff, BoxOf(music), BoxOf(effects), BoxOf(speech), .. themes.Select(BoxOf), resetTips, clearData, close];
+        DialogKeysKit.Attach(root, panel.Fade, close, close, order);
     }
+
+    /// <summary>The sprite a check box is pressed through.</summary>
+    private static CSprite BoxOf(CCheckBox _box) => _box.GameObject.GetComponentsInChildren<CSprite>(true).First(s => s.m_ButtonData.m_ButtonType != _ButtonType.None);
 
     private static void Row(Transform _parent, string _caption, string _icon, float _y, float _depth)
     {

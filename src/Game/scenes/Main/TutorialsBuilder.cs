@@ -35,8 +35,9 @@ public static class TutorialsBuilder
 
         DialogPanel whatsNew = DialogBuilder.Panel(_parts, _parts.Dialogs.Transform, WhatsNew, "WHAT'S NEW", "What's new in 1.0:|Three dice games in one.", WhatsNewHeight, WhatsNewCentreY,
             DialogBuilder.Depth - 50f, _dim: false);
-        DialogBuilder.Button(_parts, whatsNew, "OK", "button_primary.png", 0, null, Wire.Call(_parts.Queue, nameof(CDialogManager.HideDialog), CloseRequest));
+        CSprite ok = DialogBuilder.Button(_parts, whatsNew, "OK", "button_primary.png", 0, null, Wire.Call(_parts.Queue, nameof(CDialogManager.HideDialog), CloseRequest));
         CDialogMessages entry = Entry(WhatsNew, whatsNew.Fade);
+        DialogKeysKit.Attach(whatsNew.Root, whatsNew.Fade, ok, ok).m_HoldTime = entry.m_MinTimeBeforeCloseAllowed;
         entry.m_MaxTimesOpened = 1;
         entry.m_Show.Add(Wire.Call(whatsNew.Fade, nameof(CFadeGraphicsArray.Fade), "on"));
         _parts.Queue.m_DialogData.Add(entry);
@@ -47,14 +48,17 @@ public static class TutorialsBuilder
         DialogPanel page = DialogBuilder.Panel(_parts, _parts.TutorialPages.Transform, _name, _title, _body, 1300f, 0f, Depth);
         // Read first: the game page and the HUD under it take no taps or keys while the page is up.
         DialogBuilder.BlockClickLists(_parts, page.Fade);
-        DialogBuilder.Button(_parts, page, "GOT IT", "button_primary.png", 0, _parts.TutorialClicks, Wire.Call(_parts.Queue, nameof(CDialogManager.HideDialog), CloseRequest));
+        CSprite gotIt = DialogBuilder.Button(_parts, page, "GOT IT", "button_primary.png", 0, _parts.TutorialClicks, Wire.Call(_parts.Queue, nameof(CDialogManager.HideDialog), CloseRequest));
         CObjectEnableCounter counter = page.Root.AddComponent<CObjectEnableCounter>();
         counter.m_MaxViewsAllowed = TutorialViews;
         counter.m_PrefStoreRef = _key;
         counter.m_OnEnableDisallowedMessages.Add(Wire.Deactivate(page.Root));
         counter.m_OnEnableDisallowedMessages.Add(Wire.Call(_parts.Queue, nameof(CDialogManager.ForceRemoveDialogFromList), _name));
         _parts.Tutorials.m_TutorialPages.Add(counter);
-        _parts.Queue.m_DialogData.Add(Entry(_name, page.Fade));
+        CDialogMessages entry = Entry(_name, page.Fade);
+        // The queue keeps a page up for its first second, so a key pressed sooner waits for it.
+        DialogKeysKit.Attach(page.Root, page.Fade, gotIt, gotIt).m_HoldTime = entry.m_MinTimeBeforeCloseAllowed;
+        _parts.Queue.m_DialogData.Add(entry);
     }
 
     private static CDialogMessages Entry(string _name, CFadeGraphicsArray _fade)

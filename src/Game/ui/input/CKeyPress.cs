@@ -15,7 +15,7 @@ public sealed class CKeyPress : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(m_Key) || !Exists(m_Button) || !m_Button.GameObject.ActiveInHierarchy || !TakesTaps(m_ClickList))
+        if (!CDialogKeys.PageKeyDown(m_Key) || !Exists(m_Button) || !m_Button.GameObject.ActiveInHierarchy || !TakesTaps(m_ClickList))
         {
             return;
         }

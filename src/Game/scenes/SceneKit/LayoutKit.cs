@@ -1,0 +1,48 @@
+using System.Numerics;
+using Dicebox.Engine;
+
+namespace Dicebox.Scenes;
+
+/// <summary>
+/// What page builders use to follow the window's shape: an arrangement callback on a page object, backgrounds
+/// that cover the visible area, and objects with one place (and size) in portrait and another in landscape.
+/// Positions are local to the object's parent; a move keeps the object's depth.
+/// </summary>
+public static class LayoutKit
+{
+    /// <summary>Calls <paramref name="_arrange"/> whenever <paramref name="_owner"/> is enabled and on every layout change while it is.</summary>
+    public static CArrangement Arrange(GameObject _owner, Action<CLayout> _arrange)
+    {
+        ArgumentNullException.ThrowIfNull(_owner);
+        CArrangement arrangement = _owner.AddComponent<CArrangement>();
+        arrangement.m_Arrange = _arrange;
+        return arrangement;
+    }
+
+    /// <summary>Scales <paramref name="_node"/> (art of <paramref name="_size"/> centred on it) so that it covers the whole visible area.</summary>
+    public static CArrangement Cover(GameObject _node, Vector2 _size) =>
+        Arrange(_node, layout =>
+        {
+            float scale = MathF.Max(1f, MathF.Max(layout.VisibleWidth / _size.X, layout.VisibleHeight / _size.Y));
+            _node.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        });
+
+    /// <summary>
+    /// Gives <paramref name="_node"/> its portrait place now and keeps it in the place (and at the scale) of the
+    /// current arrangement. The landscape place is on the reference canvas: it and the scale follow <see cref="CLayout.Scale"/>.
+    /// </summary>
+    public static CArrangement Place(GameObject _node, Vector2 _portrait, Vector2 _landscape, float _landscapeScale = 1f) =>
+        Arrange(_node, layout => Move(_node.Transform, layout, _portrait, _landscape, _landscapeScale));
+
+    /// <summary>Moves a transform to its place for the layout (see <see cref="Place"/>), keeping its depth.</summary>
+    public static void Move(Transform _transform, CLayout _layout, Vector2 _portrait, Vector2 _landscape, float _landscapeScale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(_transform);
+        ArgumentNullException.ThrowIfNull(_layout);
+        Vector3 local = _transform.LocalPosition;
+        Vector2 at = _layout.IsLandscape ? _layout.FromCanvas(_landscape) : _portrait;
+        float scale = _layout.IsLandscape ? _landscapeScale * _layout.Scale : 1f;
+        _transform.LocalPosition = new Vector3(at.X, at.Y, local.Z);
+        _transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+}
