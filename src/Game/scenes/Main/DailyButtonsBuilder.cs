@@ -11,7 +11,7 @@ public static class DailyButtonsBuilder
 {
     public const string Daily180Button = "Daily180Button";
 
-    public static readonly Vector2 Daily180At = new(0f, -1150f);
+    public static readonly Vector2 Daily180At = new(-420f, -1130f);
 
     public static CDailyChallenge Build(MainSceneParts _parts, CSendMessageUsingValue _hudTitle)
     {
@@ -26,7 +26,7 @@ public static class DailyButtonsBuilder
         }
 
         CSprite today = PageKit.TextButton(Daily180Button, "button_primary.png", "TODAY'S 180", Daily180At, TitlePageBuilder.LabelDepth + 50f,
-            new Vector2(1000f, 200f), title.Transform, _parts.TitleClicks,
+            new Vector2(760f, 180f), title.Transform, _parts.TitleClicks,
             Wire.Call(daily, nameof(CDailyChallenge.Choose), nameof(CTitle._GameType.App180)),
             Wire.Call(title, nameof(CTitle.SetGameType), nameof(CTitle._GameType.App180)),
             Wire.Call(_hudTitle, nameof(CSendMessageUsingValue.SetAndProcess), ((int)CTitle._GameType.App180).ToString(System.Globalization.CultureInfo.InvariantCulture)),
