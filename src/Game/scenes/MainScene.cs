@@ -16,6 +16,7 @@ public static class MainScene
     public static void Build(World _world)
     {
         ArgumentNullException.ThrowIfNull(_world);
+        RootKit.AppendInterfaceAtlas();
         MainSceneParts parts = SystemsBuilder.Build(_world);
         CAudioLibrary audio = AudioBuilder.Build();
         CThemeManager themes = ThemeBuilder.Build(parts.Camera);
@@ -28,6 +29,7 @@ public static class MainScene
         StatisticsPageBuilder.BuildOpeners(parts, StatisticsPageBuilder.Build(parts));
         DailyButtonsBuilder.Build(parts, hudTitle);
         TutorialsBuilder.Build(parts);
+        QuestionsBuilder.Build(parts);
         MainAdvertsBuilder.Build(parts);
 
         // The game pages are filled here, each by its own builder, before the fades list their graphics.
