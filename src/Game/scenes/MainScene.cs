@@ -16,6 +16,7 @@ public static class MainScene
     public static void Build(World _world)
     {
         ArgumentNullException.ThrowIfNull(_world);
+        RootKit.AppendInterfaceAtlas();
         MainSceneParts parts = SystemsBuilder.Build(_world);
         CAudioLibrary audio = AudioBuilder.Build();
         CThemeManager themes = ThemeBuilder.Build(parts.Camera);
@@ -25,6 +26,8 @@ public static class MainScene
         GameDialogsBuilder.Build(parts);
         TitleInformationPageBuilder.Build(parts);
         TitleSettingsPageBuilder.Build(parts);
+        StatisticsPageBuilder.BuildOpeners(parts, StatisticsPageBuilder.Build(parts));
+        DailyButtonsBuilder.Build(parts, hudTitle);
         TutorialsBuilder.Build(parts);
         QuestionsBuilder.Build(parts);
         MainAdvertsBuilder.Build(parts);
