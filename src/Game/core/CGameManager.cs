@@ -95,7 +95,11 @@ public sealed class CGameManager : CSingleton<CGameManager>
 
     public void DisableClickLists() => SendToClickLists(ClickListDisableArguments);
 
-    /// <summary>Deletes every preference, so scores, settings and counters return to their defaults at their next read.</summary>
+    /// <summary>
+    /// Deletes every preference, so scores, settings and counters return to their defaults at their next read, then
+    /// runs every registered clear (<see cref="CClearData"/>): the switches, the theme and the dialog counts shown
+    /// now go back to a fresh install's, and stores of their own are emptied.
+    /// </summary>
     public void ClearGameSettings()
     {
         if (CMetaData.Instance is { } metaData)
@@ -105,7 +109,11 @@ public sealed class CGameManager : CSingleton<CGameManager>
 
         Prefs.DeleteAll();
         Prefs.Save();
+        CMetaData.Instance?.ResetToDefaults();
         CStatsStore.Current?.Clear();
+        CClearData.Run();
+        Prefs.Save();
+        Util.Log(this, "[ Data Cleared ]", GameObject, Logging._LogType.Game);
     }
 
     protected override void OnEnable()

@@ -56,6 +56,12 @@ public sealed partial class C180
         }
     }
 
+    /// <summary>Dice have been rolled (or are rolling) in this game and it has not ended: leaving would lose them.</summary>
+    public bool GameInProgress => !m_ResultShown && (m_Rolls.Count > 0 || (Exists(m_DiceManagerComp) && m_DiceManagerComp.StillRolling()));
+
+    /// <summary>The result of this game has been shown (its best is stored): leaving no longer loses anything.</summary>
+    public bool m_ResultShown;
+
     /// <summary>Keys count only when a tap would: the page's click list, and the list that forwards to it, take taps.</summary>
     private bool TakesInput() => CKeyPress.TakesTaps(m_MainClickList);
 }
