@@ -147,6 +147,22 @@ public class AudioSwitchTests
         Assert.Equal((false, true), (on.ActiveSelf, off.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData("enableSFX", 0f, 0.015f, 0.3f)]
+    [InlineData("enableMusic", 0.3f, 0f, 0.3f)]
+    [InlineData("enableSpeech", 0.3f, 0.015f, 0f)]
+    public void The_master_switch_coming_back_on_leaves_a_type_switched_off_silent(string _key, float _sfx, float _music, float _speech)
+    {
+        using var rig = new AudioRig();
+        rig.RunFixedSteps(3);
+        Prefs.SetString(_key, "0");
+
+        rig.Check.SetAudioVolume("0");
+        rig.Check.SetAudioVolume("1");
+
+        Assert.Equal((_sfx, _music, _speech), (rig.Library.GlobalSFXVolume, rig.Library.GlobalMusicVolume, rig.Library.GlobalSpeechVolume));
+    }
+
     [Fact]
     public void Without_user_data_the_check_waits_and_the_library_keeps_its_starting_factors()
     {
