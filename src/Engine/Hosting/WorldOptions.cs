@@ -41,6 +41,9 @@ public sealed class WorldOptions
 
     public SceneRegistry Scenes { get; set; } = new();
 
+    /// <summary>The game's title, design size, default screen and data folder name.</summary>
+    public GameDescription Game { get; set; } = new();
+
     /// <summary>The assembly whose version <see cref="Application.Version"/> reports; null uses the entry assembly.</summary>
     public Assembly? VersionAssembly { get; set; }
 }
