@@ -48,6 +48,7 @@ public sealed class TestHost : IDisposable
             InternetReachability = given.InternetReachability,
             VersionAssembly = given.VersionAssembly,
             Game = given.Game,
+            TexturePrefetch = given.TexturePrefetch,
         };
         World = new World(worldOptions);
         World.SetScreenSize(width ?? given.Game.DefaultScreenWidth, height ?? given.Game.DefaultScreenHeight);

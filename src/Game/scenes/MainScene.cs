@@ -16,6 +16,7 @@ public static class MainScene
     public static void Build(World _world)
     {
         ArgumentNullException.ThrowIfNull(_world);
+        RootKit.AppendInterfaceAtlas();
         MainSceneParts parts = SystemsBuilder.Build(_world);
         CAudioLibrary audio = AudioBuilder.Build();
         CThemeManager themes = ThemeBuilder.Build(parts.Camera);
