@@ -26,6 +26,8 @@ public static class MainScene
         GameDialogsBuilder.Build(parts);
         TitleInformationPageBuilder.Build(parts);
         TitleSettingsPageBuilder.Build(parts);
+        StatisticsPageBuilder.BuildOpeners(parts, StatisticsPageBuilder.Build(parts));
+        DailyButtonsBuilder.Build(parts, hudTitle);
         TutorialsBuilder.Build(parts);
         QuestionsBuilder.Build(parts);
         MainAdvertsBuilder.Build(parts);
