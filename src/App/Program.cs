@@ -109,12 +109,31 @@ public static class Program
             return 2;
         }
 
-        var log = ConsoleLogSink.Shared;
+        string assetRoot = env.AssetRoot ?? AppEnvironment.FindAssetRoot(AppContext.BaseDirectory);
+
+        // A window decodes the textures it loads ahead, on workers, and the default start's first frame draws the
+        // splash: its sheets are begun while the window opens. Headless runs never draw: their textures are only checked.
+        TexturePrefetch? prefetch = null;
+        if (!options.Headless)
+        {
+            prefetch = new TexturePrefetch(new AssetStore(assetRoot), decode: true);
+            if (scene == GameScenes.DefaultScene)
+            {
+                foreach (string sheet in BootScene.FirstFrameSheets)
+                {
+                    prefetch.Start(sheet);
+                }
+            }
+        }
+
+        // A healthy run is quiet: the console shows warnings and errors unless every line is asked for.
+        ILogSink log = options.Verbose ? ConsoleLogSink.Shared : new WarningLogSink(ConsoleLogSink.Shared);
         var world = new WorldOptions
         {
             DataDirectory = dataDirectory,
             Seed = options.Seed,
-            AssetRoot = env.AssetRoot ?? AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
+            AssetRoot = assetRoot,
+            TexturePrefetch = prefetch,
             UrlOpener = new DesktopUrlOpener(log),
             Log = log,
             Clock = options.Date is { } day ? new DatedPlatformClock(env.Clock, day) : env.Clock,
@@ -198,6 +217,7 @@ public static class Program
                 SceneLoaded = session.Attach,
                 ScriptedInput = session.Scripted ? session.BeforeFrame : null,
                 FrameDrawn = (window, _) => session.AfterFrame(window.World, file => window.CaptureGameArea().SavePng(file)),
+                FramePresented = StartupTimes.Wanted ? new StartupTimes(error).FramePresented : null,
             });
             host.Run();
             return session.Finish(error) && !host.ScreenshotFailed ? 0 : 2;

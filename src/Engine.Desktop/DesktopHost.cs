@@ -161,6 +161,12 @@ public sealed class DesktopHost : Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        options.FramePresented?.Invoke(this, framesDrawn);
+    }
+
     /// <summary>Follows the world's frame-rate request; a rate above what a display can show means "unlimited" (no vertical sync either).</summary>
     private void ApplyFrameRate(int framesPerSecond)
     {

@@ -46,6 +46,7 @@ public sealed class TestHost : IDisposable
             ConsentRegion = given.ConsentRegion,
             InternetReachability = given.InternetReachability,
             VersionAssembly = given.VersionAssembly,
+            TexturePrefetch = given.TexturePrefetch,
         };
         World = new World(worldOptions);
         World.SetScreenSize(width, height);

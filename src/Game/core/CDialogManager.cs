@@ -454,7 +454,7 @@ public sealed class CDialogManager : CSingleton<CDialogManager>
 
             if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int count))
             {
-                Util.Log(this, "[ DialogManager: stored count '" + text + "' of " + dialog.m_Name + " is not a whole number; the remaining dialogs keep their own counts ]", GameObject, Logging._LogType.Error);
+                CStorageLog.DamagedValue(this, "[ DialogManager: stored count '" + text + "' of " + dialog.m_Name + " is not a whole number; the remaining dialogs keep their own counts ]", GameObject);
                 return;
             }
 

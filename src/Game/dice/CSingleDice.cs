@@ -65,6 +65,11 @@ public sealed partial class CSingleDice : Behaviour
 
             if (_forcedValue == -1)
             {
+                _forcedValue = rules.ChosenFace(this);
+            }
+
+            if (_forcedValue == -1)
+            {
                 _forcedValue = GetRandomTumblegridDiceRoll(_favourHighDiceValues, rules);
             }
         }

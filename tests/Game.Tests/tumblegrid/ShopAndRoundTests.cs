@@ -77,7 +77,7 @@ public sealed class ShopAndRoundTests
     {
         using var rig = new TumblegridRig();
         Prefs.SetString(CPrefKeys.TumblegridHighscore, _high);
-        rig.Game.m_TotalAmountComp!.AddToScore((ulong)_total, false);
+        rig.Game.AddToTotal((ulong)_total);
         CCardManager.CCardData card = Card(10);
         card.m_AllowedIfPointsBelowPercentageOfHighscore = new Vector2(_min, _max);
         rig.Cards.m_CurrentCards.Clear();
@@ -134,12 +134,11 @@ public sealed class ShopAndRoundTests
         var rig = new TumblegridRig();
         rig.Force(NoGroups);
         rig.Roll();
-        rig.Game.m_TotalAmountComp!.AddToScore(_total, false);
-        rig.Game.m_TotalAmountComp.FinishCount();
+        rig.Game.AddToTotal(_total);
+        rig.Game.m_TotalAmountComp!.FinishCount();
         // The seeded shuffle may offer a card that is not laid on a die first; these scenarios need one that is.
-        rig.Cards.m_CurrentCards[0] = CardEffectTests.CardOf(rig, CardId.Add25ToDiceValue);
-        _card = rig.Cards.m_CurrentCards[0];
-        _card.m_CostSettings.CalculatedCost = _price;
+        _card = CardEffectTests.CardOf(rig, CardId.Add25ToDiceValue);
+        rig.Offer(0, _card, _price);
         rig.Host.RunFor(0.6f);
         return rig;
     }
@@ -198,8 +197,7 @@ public sealed class ShopAndRoundTests
         }
 
         rig.Game.PurchaseMultiplier = 4;
-        rig.Cards.m_CurrentCards[0] = CardEffectTests.CardOf(rig, CardId.Add25ToDiceValue);
-        rig.Cards.m_CurrentCards[0].m_CostSettings.CalculatedCost = 10;
+        rig.Offer(0, CardEffectTests.CardOf(rig, CardId.Add25ToDiceValue), 10);
         ulong before = rig.Total;
         Hold(rig, 0, 0.4f, _dropOnCell: 3);
 
@@ -222,7 +220,7 @@ public sealed class ShopAndRoundTests
         }
 
         Assert.Equal([10, 8, 6, 4, 2, 1], seen);
-        rig.Cards.m_CurrentCards[0].m_CostSettings.CalculatedCost = 0;
+        rig.Offer(0, rig.Cards.m_CurrentCards[0], 0);
         Hold(rig, 0, 0.4f, _dropOnCell: 0);
         Assert.Equal(10, rig.Game.PurchaseMultiplier);
     }

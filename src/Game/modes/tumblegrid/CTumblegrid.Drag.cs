@@ -27,7 +27,7 @@ public sealed partial class CTumblegrid
         {
             m_CardManagerComp.AddCardToDice(m_DraggingCardId, cell, GetCurrentScore());
             m_DragCardAfterTimer = -1;
-            m_PurchaseMultiplier = MaxPurchaseMultiplier;
+            PurchaseMultiplier = MaxPurchaseMultiplier;
         }
 
         m_DraggingCardId = -1;

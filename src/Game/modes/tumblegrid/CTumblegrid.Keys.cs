@@ -65,7 +65,7 @@ public sealed partial class CTumblegrid
             if (cell is not null)
             {
                 m_CardManagerComp.AddCardToDice(m_KeyPickedSlot, cell, GetCurrentScore());
-                m_PurchaseMultiplier = MaxPurchaseMultiplier;
+                PurchaseMultiplier = MaxPurchaseMultiplier;
             }
 
             DropPick();
