@@ -37,6 +37,7 @@ public static class MainScene
         parts.OneEighty.Forward(Page180.ClickLists(Page180.Build(parts.OneEighty.Root, parts.Camera, parts.CloseButton, audio, parts.Tutorials)));
         parts.Rng.Forward([PageRNG.ClickList(PageRNG.Build(parts.Rng.Root, parts.Camera, audio, parts.Tutorials))]);
 
+        LayoutBuilder.Build(parts);
         SystemsBuilder.WireRoot(parts);
         AudioBuilder.Wire(parts, audio);
         ThemeBuilder.Wire(parts, themes);
