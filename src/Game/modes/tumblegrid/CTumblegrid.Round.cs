@@ -289,6 +289,7 @@ public sealed partial class CTumblegrid
 
         ReadGameLength();
         PrepareRound().NewGame(SharedRandom.Range(0, int.MaxValue), m_MaxDiceRolls);
+        ChooseDay();
         m_BoughtCards.Clear();
         SyncFromRound();
         UpdateRollCountLabel();
