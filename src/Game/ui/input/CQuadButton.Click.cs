@@ -105,7 +105,7 @@ public sealed partial class CQuadButton
 
     private void ClickOnce(Game _root, CGame_Controller _controller)
     {
-        if (_root.m_UIBlockerPressed)
+        if (Blocked(_root))
         {
             return;
         }
@@ -125,7 +125,7 @@ public sealed partial class CQuadButton
     /// <summary>Swipe and continuous buttons fire on every frame over them; true when the press was handled in full.</summary>
     private bool ClickWhileOver(Game _root, CGame_Controller _controller)
     {
-        if (_root.m_UIBlockerPressed)
+        if (Blocked(_root))
         {
             return false;
         }
