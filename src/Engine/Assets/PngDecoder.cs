@@ -318,6 +318,12 @@ public static class PngDecoder
             throw Bad(name, $"the image data cannot be inflated ({e.Message})");
         }
 
+        // Checked by the load-time check too: it refuses whatever decoding would.
+        if (header.ColourType == 3 && chunks.Transparency is { } t && t.Length > chunks.Palette!.Length)
+        {
+            throw Bad(name, "tRNS has more entries than the palette");
+        }
+
         if (!keepPixels)
         {
             return null;
@@ -327,11 +333,6 @@ public static class PngDecoder
         {
             // Unreachable: data this small cannot fill the image, and the rows above found it short.
             throw Bad(name, "the image data is shorter than the image");
-        }
-
-        if (header.ColourType == 3 && chunks.Transparency is { } t && t.Length > chunks.Palette!.Length)
-        {
-            throw Bad(name, "tRNS has more entries than the palette");
         }
 
         return new InflatedPng(width, height, header.ColourType, header.Channels, rgba, raw, filters, chunks.Palette, chunks.Transparency);

@@ -22,7 +22,8 @@ public static class TumblegridLabScene
         Camera camera = root.m_2DCameraArray[0].m_Camera!;
         var page = new GameObject(PageName);
         TumblegridPage.Parts parts = TumblegridPage.Build(page, camera);
-        AudioBuilder.WireGamePage(page, AudioBuilder.Build());
+        CAudioLibrary audio = AudioBuilder.Build();
+        AudioBuilder.WireGamePage(page, audio);
         root.m_ProcessGenericClicks.Add(parts.ClickList.GameObject);
         FirstRoll lab = page.AddComponent<FirstRoll>();
         lab.m_Game = parts.Game;
@@ -37,7 +38,7 @@ public static class TumblegridLabScene
         CGenericClickList dialogClicks = new GameObject("cl_dialogs").AddComponent<CGenericClickList>();
         dialogClicks.Transform.SetParent(dialogs.Transform, false);
         root.m_ProcessGenericClicks.Add(dialogClicks.GameObject);
-        lab.Dialogs = TumblegridDialogPages.Build(dialogs.Transform, parts, help, dialogClicks);
+        lab.Dialogs = TumblegridDialogPages.Build(dialogs.Transform, parts, help, dialogClicks, _audio: audio);
         lab.Help = help;
     }
 

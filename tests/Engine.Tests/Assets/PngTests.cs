@@ -138,10 +138,21 @@ public class PngTests
     public void TransparencyKeysHideOneGreyOrOneColour()
     {
         byte[] grey = BuildPng(2, 1, 0, [[7, 8]], 0, transparency: [0, 8]);
-        byte[] rgb = BuildPng(2, 1, 2, [[1, 2, 3, 1, 2, 4]], 0, transparency: [0, 1, 0, 2, 0, 4]);
+        // Only the pixel equal in all three samples is the key; each of the others differs from it in one sample.
+        byte[] rgb = BuildPng(4, 1, 2, [[1, 2, 3, 1, 2, 4, 9, 2, 4, 1, 9, 4]], 0, transparency: [0, 1, 0, 2, 0, 4]);
 
         Assert.Equal([new Color32(7, 7, 7, 255), new Color32(8, 8, 8, 0)], PngDecoder.Decode(new MemoryStream(grey), Name).Pixels);
-        Assert.Equal([new Color32(1, 2, 3, 255), new Color32(1, 2, 4, 0)], PngDecoder.Decode(new MemoryStream(rgb), Name).Pixels);
+        Assert.Equal([0, 255, 255], PngDecoder.Decode(new MemoryStream(rgb), Name).Pixels.Where((_, i) => i != 0).Select(p => (int)p.A).Order());
+        Assert.Equal(0, PngDecoder.Decode(new MemoryStream(rgb), Name).Pixels[1].A);
+    }
+
+    [Fact]
+    public void APaletteImageMayGiveEveryEntryATransparencyAndSkipsChunksItNeedNotUnderstand()
+    {
+        byte[] png = BuildPng(2, 1, 3, [[0, 1]], 0, palette: [10, 20, 30, 40, 50, 60], transparency: [128, 0], extraChunk: "zzZz");
+
+        Assert.Equal([new Color32(10, 20, 30, 128), new Color32(40, 50, 60, 0)], PngDecoder.Decode(new MemoryStream(png), Name).Pixels);
+        Assert.Equal((2, 1), PngDecoder.Check(new MemoryStream(png), Name));
     }
 
     public static TheoryData<string, byte[]> MalformedFiles()
@@ -179,6 +190,10 @@ public class PngTests
             { "shorter than the image", BuildPng(2048, 300, 0, [.. Enumerable.Repeat(new byte[2048], 200)], 0) },
             { "filter type 7 on row 0", BuildPng(2048, 300, 0, [.. Enumerable.Repeat(new byte[2048], 300)], 7) },
             { "image size 1x4294967295", BuildPng(1, -1, 0, [[0]], 0) },
+            { "shorter than the image", BuildPng(2, 2, 2, [rgb, rgb[..5]], 0) },
+            { "palette index 3", BuildPng(2, 1, 3, [[0, 3]], 0, palette: [1, 2, 3, 4, 5, 6, 7, 8, 9]) },
+            { "tRNS has more entries than the palette", BuildPng(2, 1, 3, [[0, 1]], 0, palette: [1, 2, 3, 4, 5, 6], transparency: [1, 2, 3]) },
+            { "unsupported critical chunk ZZZZ", BuildPng(2, 1, 2, [rgb], 0, extraChunk: "ZZZZ") },
         };
     }
 
@@ -264,7 +279,7 @@ public class PngTests
     /// <summary>Builds a PNG chunk by chunk, filtering each row the way an encoder would.</summary>
     private static byte[] BuildPng(
         int width, int height, byte colourType, byte[][] rows, byte filter,
-        byte[]? palette = null, byte[]? transparency = null, byte interlace = 0, byte bitDepth = 8)
+        byte[]? palette = null, byte[]? transparency = null, byte interlace = 0, byte bitDepth = 8, string? extraChunk = null)
     {
         int bpp = colourType switch { 2 => 3, 4 => 2, 6 => 4, _ => 1 };
         var raw = new MemoryStream();
@@ -308,6 +323,10 @@ public class PngTests
         png.Write(PngEncoder.Signature);
         PngEncoder.WriteChunk(png, "IHDR", header);
         PngEncoder.WriteChunk(png, "tEXt", "Comment\0hand made"u8);
+        if (extraChunk is not null)
+        {
+            PngEncoder.WriteChunk(png, extraChunk, [1, 2, 3]);
+        }
         if (palette is not null)
         {
             PngEncoder.WriteChunk(png, "PLTE", palette);

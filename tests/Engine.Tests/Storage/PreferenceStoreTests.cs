@@ -92,6 +92,7 @@ public class PreferenceStoreTests
         store.SetFloat("volume", 0.1f);
         store.SetFloat("odd", float.NaN);
         store.SetFloat("far", float.NegativeInfinity);
+        store.SetFloat("up", float.PositiveInfinity);
         store.Save();
 
         var reloaded = new PreferenceStore(new FilePreferencePersistence(dataDir, "prefs.json", () => Now, log.Add));
@@ -103,6 +104,7 @@ public class PreferenceStoreTests
         Assert.Equal(0.1f, reloaded.GetFloat("volume"));
         Assert.True(float.IsNaN(reloaded.GetFloat("odd")));
         Assert.Equal(float.NegativeInfinity, reloaded.GetFloat("far"));
+        Assert.Equal(float.PositiveInfinity, reloaded.GetFloat("up"));
         Assert.Empty(log);
     }
 
@@ -294,7 +296,7 @@ public class PreferenceStoreTests
         File.WriteAllText(path, "{\"version\":1,\"entries\":[]}");
         string ended = path + ".7ffffffe-0123456789abc.tmp";
         string running = path + $".{1:x}-0123456789abc.tmp";
-        string[] others = [path + ".tmp", path + ".corrupt-20260101000000", dir.File("other.json.7ffffffe-0123456789abc.tmp")];
+        string[] others = [path + ".tmp", path + ".notes.tmp", path + ".corrupt-20260101000000", dir.File("other.json.7ffffffe-0123456789abc.tmp")];
         foreach (string file in (string[])[ended, running, .. others])
         {
             File.WriteAllText(file, "{\"version\":1,\"entr");

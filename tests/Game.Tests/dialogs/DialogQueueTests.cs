@@ -174,6 +174,7 @@ public sealed class DialogQueueTests : IDisposable
     }
 
     [Theory]
+    [InlineData("tutorialRngPage", 2)]
     [InlineData("tutorialRngPage|0", 2)]
     [InlineData("tutorialRngPage|-1", 2)]
     [InlineData("tutorialRngPage|0.5", 26)]

@@ -15,6 +15,8 @@ public sealed class ClickListTests : IDisposable
     [InlineData("Enable", "1,0.25", 0.3f, true)]
     [InlineData("Enable", "TRUE,0.25", 0.3f, true)]
     [InlineData("Enable", "0,0.25", 0.5f, false)]
+    [InlineData("Enable", "1,0", 0f, true)]
+    [InlineData("Enable", "1,-1", 0.5f, true)]
     [InlineData("Enable", "0", 0f, false)]
     [InlineData("Enable", "maybe", 0f, true)]
     [InlineData("DisableTime", "0.2", 0.5f, false)]

@@ -70,6 +70,22 @@ public class CMetaDataTests
     }
 
     [Fact]
+    public void TheDefaultsTheFirstLoadCreatesAreOnDiskBeforeAnythingElseSaves()
+    {
+        using var dir = new TempDirectory();
+        using var game = new StorageGame(dir.Path);
+        AddDefaultGroup(game, Item(_Type._String, "newString", "fresh"), Item(_Type._Int, "newInt", "5"));
+
+        game.Game.RunFixedSteps(1);
+
+        // Nothing is left waiting for a save: a crash now keeps the created keys.
+        Assert.False(World.Current.Prefs.IsDirty);
+        string onDisk = File.ReadAllText(Directory.GetFiles(dir.Path, "*.json").Single());
+        Assert.Contains("\"newString\"", onDisk, StringComparison.Ordinal);
+        Assert.Contains("\"newInt\"", onDisk, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void IncrementKeyCreatesAtZeroThenCounts()
     {
         using var game = new StorageGame("");

@@ -22,6 +22,9 @@ public class CXMLStorageFileSafetyTests
     [InlineData("prefstore.xml", false, "<?xml version=\"1.0]\"?><settings/>")]
     [InlineData("prefstore.xml", false, "<?xml version=\"1.0~\" encoding=\"utf-8\"?>\n<settings>\n  <stats id=\"0\" />\n</settings>\n")]
     [InlineData("stats.xml", true, "<?xml version=\"2.0\"?><stats/>")]
+    // A stored file never gets to name an entity or a document type: it is refused, never resolved.
+    [InlineData("prefstore.xml", false, "<!DOCTYPE settings [<!ENTITY x SYSTEM \"file:///etc/hostname\">]><settings><stats id=\"0\"><best score=\"&x;\"/></stats></settings>")]
+    [InlineData("prefstore.xml", false, "<!DOCTYPE settings SYSTEM \"http://example.com/settings.dtd\"><settings/>")]
     public void AnUnreadableFileIsSetAsideWithOneLogLineAndTheStoreStartsAfresh(string _file, bool _split, string _content)
     {
         using var dir = new TempDirectory();
@@ -41,6 +44,29 @@ public class CXMLStorageFileSafetyTests
         xml.AddNodeData(0, "best", Score("7"));
         xml.SaveLoadData(0);
         Assert.Equal("7", (string?)XDocument.Load(path).Descendants("best").Single().Attribute("score"));
+    }
+
+    [Theory]
+    [InlineData("\uFEFF<settings><stats id=\"0\"><best score=\"120\"/></stats></settings>")]
+    [InlineData("<?xml version=\"1.0\" encoding=\"ISO-8859-1\"?>\n<settings>\n\n  <stats id=\"0\">\n    <best score=\"120\"/>\n  </stats>\n</settings>\n")]
+    [InlineData("<settings><stats id=\"0\">  <best score=\"120\"/>  </stats></settings>")]
+    public void AFileWithAByteOrderMarkLayoutOrAnotherDeclarationLoadsAndIsSavedInTheStoreSOwnForm(string _content)
+    {
+        using var dir = new TempDirectory();
+        string path = Path.Combine(dir.Path, "prefstore.xml");
+        File.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(_content));
+        using var game = new StorageGame(dir.Path);
+        CXMLStorage xml = game.AddXml(false, ("stats", 0));
+
+        Assert.Equal(1, xml.ChildCount(0));
+        Assert.Equal("120", xml.GetAttributeValue(0, "best", "score"));
+        xml.UpdateAttribute(0, "best", "score", "130", true);
+
+        byte[] saved = File.ReadAllBytes(path);
+        Assert.Equal(
+            "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<settings>\n  <stats id=\"0\">\n    <best score=\"130\" />\n  </stats>\n</settings>",
+            System.Text.Encoding.UTF8.GetString(saved));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
     }
 
     [Theory]

@@ -71,12 +71,15 @@ public sealed class GameDialogTests
 
         CGameOverDialog dialog = rig.Dialogs.GameOver;
         Assert.Equal(CGameOverDialog.BeatenText, dialog.m_TopDescriptionLabel!.m_Settings.m_UnmodifiedText);
-        Assert.Equal("1,000", dialog.m_HighScoreLabel!.m_Settings.m_UnmodifiedText);
-        Assert.Equal("1,000", dialog.m_YourScoreLabel!.m_Settings.m_UnmodifiedText);
+        // The beaten record and the new one, not one number twice.
+        Assert.Equal((CGameOverDialog.PreviousHighScoreCaption, "0"), (dialog.m_HighScoreCaption!.m_Settings.m_UnmodifiedText, dialog.m_HighScoreLabel!.m_Settings.m_UnmodifiedText));
+        Assert.Equal((CGameOverDialog.NewHighScoreCaption, "1,000"), (dialog.m_YourScoreCaption!.m_Settings.m_UnmodifiedText, dialog.m_YourScoreLabel!.m_Settings.m_UnmodifiedText));
         Assert.Equal("1000", Prefs.GetString(CPrefKeys.TumblegridHighscore));
 
-        // No video: the game closes and a new one starts.
+        // No video: the game's summary, and from it a new game.
         rig.TapDialogButton(TumblegridDialogPages.GameOverDialog + "/NO THANKS");
+        rig.Host.RunUntil(() => rig.OpenDialog == CGameSummaryDialog.DialogName, 120, "the summary");
+        rig.TapDialogButton(CGameSummaryDialog.DialogName + "/" + CGameSummaryDialog.PlayAgainText);
         rig.Host.RunUntil(() => rig.Game.GetCurrentScore() == 0 && rig.Game.m_RollButton.ActiveSelf, 120, "a new game");
         Assert.Equal("0 / 25", rig.RollCountText);
     }

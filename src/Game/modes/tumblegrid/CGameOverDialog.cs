@@ -8,6 +8,10 @@ namespace Dicebox;
 public sealed class CGameOverDialog : Behaviour
 {
     public const string BeatenText = "Great you have beaten the highscore|Would you like to watch a video for another 10 rolls to increase it further";
+    public const string HighScoreCaption = "HIGH SCORE";
+    public const string YourScoreCaption = "YOUR SCORE";
+    public const string PreviousHighScoreCaption = "PREVIOUS HIGH SCORE";
+    public const string NewHighScoreCaption = "NEW HIGH SCORE";
     public const string MissedText = "Too bad, that's Game Over|You are so close would you like to watch a video for another 10 Rolls to try and beat the highscore";
 
     public CTumblegrid? m_TumblegridComp;
@@ -15,6 +19,10 @@ public sealed class CGameOverDialog : Behaviour
     public CBaseBitmapFont? m_TopDescriptionLabel;
     public CBaseBitmapFont? m_HighScoreLabel;
     public CBaseBitmapFont? m_YourScoreLabel;
+
+    /// <summary>The captions over the two numbers: a beaten record shows the old one and the new one, not one number twice.</summary>
+    public CBaseBitmapFont? m_HighScoreCaption;
+    public CBaseBitmapFont? m_YourScoreCaption;
     private bool m_WatchVideo;
 
     public void WatchVideo() => m_WatchVideo = true;
@@ -30,11 +38,14 @@ public sealed class CGameOverDialog : Behaviour
         if (high < total && CRecords.OfferTumblegridScore(total))
         {
             SetText(m_TopDescriptionLabel, BeatenText);
-            SetText(m_HighScoreLabel, Util.ScoreText(total));
+            SetText(m_HighScoreCaption, PreviousHighScoreCaption);
+            SetText(m_YourScoreCaption, NewHighScoreCaption);
         }
         else
         {
             SetText(m_TopDescriptionLabel, MissedText);
+            SetText(m_HighScoreCaption, HighScoreCaption);
+            SetText(m_YourScoreCaption, YourScoreCaption);
         }
 
         m_TumblegridComp?.PauseBoosters(true);
@@ -50,7 +61,7 @@ public sealed class CGameOverDialog : Behaviour
         else
         {
             CGameRecording.TumblegridFinished(m_TumblegridComp);
-            TumblegridDialogs.CloseGame(m_TumblegridComp);
+            TumblegridDialogs.ShowSummary(m_TumblegridComp);
         }
 
         m_WatchVideo = false;

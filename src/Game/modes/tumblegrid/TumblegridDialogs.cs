@@ -44,6 +44,26 @@ internal static class TumblegridDialogs
         Help?.DisableDialog();
     }
 
+    /// <summary>A new game on the same page: switching it off and on resets every part of it.</summary>
+    public static void NewGame(CTumblegrid? _game)
+    {
+        if (Exists(_game))
+        {
+            GameObject page = _game.GameObject;
+            page.SetActive(false);
+            page.SetActive(true);
+        }
+    }
+
+    /// <summary>The game's summary, or, in a scene without one, straight on as the game would go without it.</summary>
+    public static void ShowSummary(CTumblegrid? _game)
+    {
+        if (Help is not { } help || !help.ShowDialog(CGameSummaryDialog.DialogName))
+        {
+            CloseGame(_game);
+        }
+    }
+
     /// <summary>Leaves the mode for the title page; without the in-game container the page starts a new game.</summary>
     public static void CloseGame(CTumblegrid? _game)
     {

@@ -7,7 +7,10 @@ namespace Dicebox.Scenes;
 
 public sealed partial class TumblegridAutoplayer
 {
-    /// <summary>Closes every dialog the game opens, by tapping its plain close button (never a video or leave button).</summary>
+    /// <summary>
+    /// Closes every dialog the game opens, by tapping its plain close button (never a video or leave button); the
+    /// game's summary closes by PLAY AGAIN.
+    /// </summary>
     private static void CloseDialogs(TestHost _host)
     {
         for (int guard = 0; guard < 8; guard++)
@@ -30,10 +33,12 @@ public sealed partial class TumblegridAutoplayer
 
     private static CSprite? CloseButton(GameObject _root)
     {
+        bool summary = _root.GetComponent<CGameSummaryDialog>() is not null;
         foreach (CSprite sprite in _root.GetComponentsInChildren<CSprite>(true))
         {
             List<MessageData> clicks = sprite.m_ButtonData.m_OnClick;
-            if (clicks.Count > 0 && clicks.TrueForAll(m => m.m_Method == nameof(CHelpManager.HideDialog)))
+            if (clicks.Count > 0 && clicks[^1].m_Method == nameof(CHelpManager.HideDialog)
+                && clicks.TrueForAll(m => m.m_Method == nameof(CHelpManager.HideDialog) || (summary && m.m_Method != nameof(CGameSummaryDialog.GoHome))))
             {
                 return sprite;
             }

@@ -33,11 +33,13 @@ public static class TumblegridDialogPages
         public required CExpensiveCardDialog Card { get; init; }
         public required CDiceDialog Dice { get; init; }
         public required CPauseDialog Pause { get; init; }
+        public required CGameSummaryDialog Summary { get; init; }
         public Dictionary<string, CSprite> Buttons { get; } = [];
     }
 
     /// <summary>Builds the dialogs; with a game manager the pause and game-over dialogs also set its states.</summary>
-    public static Parts Build(Transform _container, TumblegridPage.Parts _page, CHelpManager _help, CGenericClickList _clicks, CGameManager? _states = null)
+    public static Parts Build(Transform _container, TumblegridPage.Parts _page, CHelpManager _help, CGenericClickList _clicks, CGameManager? _states = null,
+        CAudioLibrary? _audio = null)
     {
         ArgumentNullException.ThrowIfNull(_container);
         ArgumentNullException.ThrowIfNull(_page);
@@ -57,9 +59,11 @@ public static class TumblegridDialogPages
         gameOver.m_TumblegridComp = game;
         gameOver.m_VideoSelectionCOmp = video;
         gameOver.m_TopDescriptionLabel = ctx.Text(over, "Top", TumblegridPage.Body, 560f, s_Ink, 1600f);
-        ctx.Text(over, "HighCaption", TumblegridPage.Body, 200f, TumblegridPage.Caption).m_Settings.m_UnmodifiedText = ("HIGH SCORE");
+        gameOver.m_HighScoreCaption = ctx.Text(over, "HighCaption", TumblegridPage.Body, 200f, TumblegridPage.Caption);
+        gameOver.m_HighScoreCaption.m_Settings.m_UnmodifiedText = CGameOverDialog.HighScoreCaption;
         gameOver.m_HighScoreLabel = ctx.Text(over, "High", TumblegridPage.Bold, 70f, TumblegridPage.Gold);
-        ctx.Text(over, "YourCaption", TumblegridPage.Body, -80f, TumblegridPage.Caption).m_Settings.m_UnmodifiedText = ("YOUR SCORE");
+        gameOver.m_YourScoreCaption = ctx.Text(over, "YourCaption", TumblegridPage.Body, -80f, TumblegridPage.Caption);
+        gameOver.m_YourScoreCaption.m_Settings.m_UnmodifiedText = CGameOverDialog.YourScoreCaption;
         gameOver.m_YourScoreLabel = ctx.Text(over, "Yours", TumblegridPage.Bold, -210f, Color.White);
         CSprite moreRolls = ctx.VideoButton(over, "WATCH VIDEO  +10 ROLLS", -480f, GameOverVideo, gameOver, nameof(CGameOverDialog.WatchVideo));
         CSprite noThanks = ctx.Close(over, "NO THANKS", -760f);
@@ -80,6 +84,7 @@ public static class TumblegridDialogPages
             record.m_BoosterUIObject!.GetComponent<CBoosterUI>()!.m_BoosterDialogComp = booster;
         }
 
+        CGameSummaryDialog summary = BuildSummaryDialog(ctx, game, _states, _audio);
         CExpensiveCardDialog card = BuildCardDialog(ctx, _page, video);
         game.m_ExpensiveCardDialog = card;
         CDiceDialog dice = BuildDiceDialog(ctx, game);
@@ -116,7 +121,7 @@ public static class TumblegridDialogPages
             fade.ScanChildrenAndPropagateArrays();
         }
 
-        var parts = new Parts { Video = video, GameOver = gameOver, Booster = booster, Card = card, Dice = dice, Pause = pause };
+        var parts = new Parts { Video = video, GameOver = gameOver, Booster = booster, Card = card, Dice = dice, Pause = pause, Summary = summary };
         foreach ((string name, CSprite button) in buttons)
         {
             parts.Buttons[name] = button;
@@ -146,6 +151,89 @@ public static class TumblegridDialogPages
         }
 
         later.m_Messages.Add(Wire.Call(_help, nameof(CHelpManager.ShowDialog), GameOverDialog));
+    }
+
+    /// <summary>The figures of the game that just ended, with PLAY AGAIN and HOME, and the new record's banner.</summary>
+    private static CGameSummaryDialog BuildSummaryDialog(Context _ctx, CTumblegrid _game, CGameManager? _states, CAudioLibrary? _audio)
+    {
+        GameObject root = _ctx.Dialog(CGameSummaryDialog.DialogName, "GAME SUMMARY", 3000f);
+        CGameSummaryDialog summary = root.AddComponent<CGameSummaryDialog>();
+        summary.m_TumblegridComp = _game;
+        _ctx.Text(root, "TotalCaption", TumblegridPage.Body, 1120f, TumblegridPage.Caption).m_Settings.m_UnmodifiedText = "TOTAL";
+        summary.m_TotalLabel = _ctx.Text(root, "Total", TumblegridPage.Heading, 930f, TumblegridPage.Gold);
+        summary.m_TotalLabel.m_Settings.m_ScaleToFit = true;
+        summary.m_TotalLabel.m_Settings.m_MaxWordWrapWidth = 1600f;
+        summary.m_NewRecordObject = BuildCelebration(_ctx, root, new Vector2(0f, 700f));
+
+        (string Caption, float Y)[] rows = [("BEST ROLL", 480f), ("ROLLS PLAYED", 350f), ("CARDS BOUGHT", 220f)];
+        var values = new CBaseBitmapFont[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            CBaseBitmapFont caption = _ctx.Text(root, rows[i].Caption.Replace(" ", "", StringComparison.Ordinal) + "Caption", TumblegridPage.Body, rows[i].Y, TumblegridPage.Caption, 0f, -760f);
+            caption.m_Settings.m_UnmodifiedText = rows[i].Caption;
+            caption.m_Settings.m_Alignment = _Alignment.LEFT;
+            values[i] = _ctx.Text(root, rows[i].Caption.Replace(" ", "", StringComparison.Ordinal), TumblegridPage.Body, rows[i].Y, Color.White, 0f, 760f);
+            values[i].m_Settings.m_Alignment = _Alignment.RIGHT;
+        }
+
+        (summary.m_BestRollLabel, summary.m_RollsLabel, summary.m_CardsLabel) = (values[0], values[1], values[2]);
+        _ctx.Text(root, "CardsCaption", TumblegridPage.Small, 70f, TumblegridPage.Caption).m_Settings.m_UnmodifiedText = "WHAT THE CARDS ADDED TO THEIR DICE";
+        for (int i = 0; i < CGameSummaryDialog.CardLines; i++)
+        {
+            summary.m_CardLines.Add(_ctx.Text(root, "CardLine" + i, TumblegridPage.Body, -50f - (i * 110f), s_Ink));
+        }
+
+        _ctx.Text(root, "PreviousCaption", TumblegridPage.Body, -460f, TumblegridPage.Caption, 0f, -430f).m_Settings.m_UnmodifiedText = "PREVIOUS RECORD";
+        summary.m_PreviousRecordLabel = _ctx.Text(root, "Previous", TumblegridPage.Bold, -590f, Color.White, 0f, -430f);
+        _ctx.Text(root, "RecordCaption", TumblegridPage.Body, -460f, TumblegridPage.Caption, 0f, 430f).m_Settings.m_UnmodifiedText = "RECORD NOW";
+        summary.m_RecordLabel = _ctx.Text(root, "Record", TumblegridPage.Bold, -590f, TumblegridPage.Gold, 0f, 430f);
+
+        var again = new List<MessageData> { Wire.Call(summary, nameof(CGameSummaryDialog.PlayAgain)) };
+        if (_states is not null)
+        {
+            again.Add(Wire.Call(_states, nameof(CGameManager.SetState), nameof(CGameManager._State.InGame)));
+        }
+
+        again.Add(Wire.Call(_ctx.Help, nameof(CHelpManager.HideDialog)));
+        CSprite playAgain = _ctx.Button(root, CGameSummaryDialog.PlayAgainText, "button_primary.png", -880f, [.. again]);
+        CSprite home = _ctx.Button(root, CGameSummaryDialog.HomeText, "button_secondary.png", -1160f,
+            Wire.Call(summary, nameof(CGameSummaryDialog.GoHome)), Wire.Call(_ctx.Help, nameof(CHelpManager.HideDialog)));
+        _ctx.Keys(root, playAgain, home, playAgain, home);
+        if (_audio is not null)
+        {
+            summary.m_OnNewRecordMessages.Add(Wire.Call(_audio, nameof(CAudioLibrary.Play), AudioBuilder.Request(AudioBuilder.Result180, 0.7f)));
+        }
+
+        return summary;
+    }
+
+    /// <summary>"NEW RECORD!" on a burst, with sparks round it, animated by <see cref="CRecordCelebration"/>.</summary>
+    private static GameObject BuildCelebration(Context _ctx, GameObject _root, Vector2 _at)
+    {
+        var owner = new GameObject("NewRecord");
+        owner.Transform.SetParent(_root.Transform, false);
+        owner.Transform.Position = new Vector3(_at, 0f);
+        CRecordCelebration celebration = owner.AddComponent<CRecordCelebration>();
+        var banner = new GameObject("Banner");
+        banner.Transform.SetParent(owner.Transform, false);
+        CSprite burst = _ctx.Sprite(_root, "Burst", "fx_burst.png", _at, new Vector2(520f), 0f);
+        burst.Transform.SetParent(banner.Transform, true);
+        burst.m_ColourAndMaterial.m_Colour = new Color(1f, 0.84f, 0.35f, 0.55f);
+        burst.m_ColourAndMaterial.m_MaxAlpha = 0.55f;
+        CBaseBitmapFont label = _ctx.Text(_root, "NewRecordText", TumblegridPage.Bold, _at.Y - 36f, Color.White);
+        label.m_Settings.m_UnmodifiedText = CGameSummaryDialog.NewRecordText;
+        label.Transform.SetParent(banner.Transform, true);
+        celebration.m_Banner = banner.Transform;
+        celebration.m_Burst = burst.Transform;
+        for (int i = 0; i < 10; i++)
+        {
+            CSprite spark = _ctx.Sprite(_root, "Spark" + i, "icon_star.png", _at, new Vector2(110f), 0f);
+            spark.m_ColourAndMaterial.m_Colour = TumblegridPage.Gold;
+            spark.Transform.SetParent(owner.Transform, true);
+            celebration.m_Sparks.Add(spark.Transform);
+        }
+
+        return owner;
     }
 
     private static CExpensiveCardDialog BuildCardDialog(Context _ctx, TumblegridPage.Parts _page, CVideoSelection _video)
@@ -213,6 +301,8 @@ public static class TumblegridDialogPages
     /// <summary>The things every dialog here is built from.</summary>
     private sealed class Context(Transform _container, CHelpManager _help, CGenericClickList _clicks, CVideoSelection _video, Dictionary<string, CSprite> _buttons)
     {
+        public CHelpManager Help => _help;
+
         private float m_Depth = Depth;
 
         /// <summary>An inactive dialog root with a dim, a panel and a title, registered by name; it fades in when shown and goes when faded out.</summary>

@@ -11,7 +11,7 @@ public static partial class TumblegridPage
         ArgumentNullException.ThrowIfNull(_scene);
         Parts parts = Build(_scene.Tumblegrid.Root, _scene.Camera, _scene.Tumblegrid.Clicks, _background: false, _audio);
         _scene.Main.m_TumblegridComp = parts.Game;
-        TumblegridDialogPages.Parts dialogs = TumblegridDialogPages.Build(_scene.Dialogs.Transform, parts, _scene.Help, _scene.DialogClicks, _scene.GameManager);
+        TumblegridDialogPages.Parts dialogs = TumblegridDialogPages.Build(_scene.Dialogs.Transform, parts, _scene.Help, _scene.DialogClicks, _scene.GameManager, _audio);
         if (Dicebox.Engine.World.CurrentOrNull is { } world && MainAdvertsBuilder.Of(world) is { } adverts)
         {
             adverts.Ads.Admob.m_RewardedVideoDetails.m_OnWatchedMessages.Add(Wire.Call(dialogs.Video, nameof(CVideoSelection.VideoHasBeenWatched)));

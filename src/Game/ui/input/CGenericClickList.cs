@@ -52,8 +52,8 @@ public sealed partial class CGenericClickList : Behaviour
 
     /// <summary>
     /// "1"/"true" switches the list on and "0"/"false" off (other words keep it as it is); a second item holds it
-    /// off for that many seconds before the chosen state takes hold. A second item that is no number is refused
-    /// before anything changes.
+    /// off for that many seconds before the chosen state takes hold (0 or less: at once). A second item that is no
+    /// number is refused before anything changes.
     /// </summary>
     public void Enable(string _arguments)
     {
@@ -72,7 +72,8 @@ public sealed partial class CGenericClickList : Behaviour
         }
 
         m_StoredEnable = m_Enable;
-        if (delay is { } seconds)
+        // No time to wait is no wait: held off with a timer that never runs, the list would stay off for good.
+        if (delay is { } seconds && seconds > 0f)
         {
             m_Enable = false;
             m_EnableTimer = seconds;
