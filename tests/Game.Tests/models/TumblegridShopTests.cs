@@ -165,4 +165,21 @@ public sealed class TumblegridShopTests
             Assert.All(cards, card => Assert.Equal(roll == 0 ? 0UL : (ulong)(card.Price * TumblegridRound.FloorShare), card.Floor));
         }
     }
+
+    [Theory]
+    [InlineData("1123 2341 3412 4123", 2, 850UL)]
+    [InlineData("1112 2341 3412 4123", 3, 2775UL)]
+    public void A_lone_run_of_two_or_three_ones_scores_by_the_run_formula(string _rows, int _size, ulong _points)
+    {
+        TumblegridRound round = TumblegridRound.Create();
+        int[] faces = [.. _rows.Where(char.IsDigit).Select(c => c - '0')];
+
+        Assert.True(round.Roll(faces));
+        TumblegridRollResult roll = round.Settle();
+
+        // 25 (k + 1) v G + n x 10 G C v n P, counted once per cell: one run (G = 1), value 1, bonus 10 on the first roll.
+        TumblegridRun run = Assert.Single(roll.Runs);
+        Assert.Equal(_size, run.Size);
+        Assert.Equal(_points, roll.RunPoints);
+    }
 }
