@@ -38,6 +38,11 @@ public class ConsentFlowTests
         Assert.Equal(ConsentStatus.Obtained, lab.Parts.Consent.ConsentSdk.ConsentStatus);
         Assert.Equal(1, lab.Parts.Consent.ConsentSdk.FormsShown);
         Assert.Equal(GDPRConsent._AdvertState.AdvertsAllowed, lab.Consent.m_State);
+        // What is recorded of the answer: a refusal asks for non-personalised adverts and never sets the cookie flag.
+        Assert.Equal(1, lab.Count("[ SetConsent: " + (_consent ? "True" : "False") + " ]"));
+        lab.RunFor(0.1f);
+        Assert.Equal(_consent ? "0" : "1", Prefs.GetString(Game.NpaKey));
+        Assert.Equal(_consent, lab.Network.ApplicationPreferences.TryGetValue(GDPRConsent.CookieConsentKey, out int cookie) && cookie == 1);
     }
 
     [Fact]
