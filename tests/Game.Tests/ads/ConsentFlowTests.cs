@@ -90,4 +90,18 @@ public class ConsentFlowTests
         lab.RunUntil(() => lab.Parts.Ads.AdsRoot.ActiveSelf, "the front to be activated", 5);
         Assert.True(lab.Parts.Consent.FormPage.ActiveSelf);
     }
+
+    [Fact]
+    public void Asking_for_the_privacy_options_forgets_the_stored_consent_on_disk_at_once()
+    {
+        using var lab = new AdsLabRig();
+        lab.RunUntil(() => lab.Count("[ SetConsent: ") > 0, "the consent flow to end");
+        Prefs.SetString(GDPRConsent.AndroidConsentObtainedKey, "1");
+        Prefs.Save();
+
+        lab.Consent.ResetConsentForm("");
+
+        Assert.False(Prefs.HasKey(GDPRConsent.AndroidConsentObtainedKey));
+        Assert.False(lab.World.Prefs.IsDirty);
+    }
 }
