@@ -76,9 +76,10 @@ public sealed partial class CTumblegrid
             m_DragIcon.UpdateResource(card.m_IconFilename);
         }
 
+        DropPick();
         if (Exists(m_DragScript))
         {
-            m_DragScript.SetDragGraphic(card.m_CardColour);
+            m_DragScript.ShowCard(card);
             m_DragScript.EnableDragging("1");
         }
 
