@@ -5,6 +5,9 @@ namespace Dicebox;
 
 public sealed partial class CDiceManager
 {
+    /// <summary>The Tumblegrid controller's handler of a card drop, called by name when a drag ends.</summary>
+    public const string DragStoppedMethod = "OnDragStopped";
+
     private static readonly WorldLocal<ICardDrag> s_CardDrag = new();
 
     /// <summary>The card drag of the Tumblegrid mode, as the dice manager sees it.</summary>
@@ -30,7 +33,7 @@ public sealed partial class CDiceManager
         {
             if (Exists(m_TumblegridComp))
             {
-                m_TumblegridComp.OnDragStopped();
+                m_TumblegridComp.GameObject.SendMessage(DragStoppedMethod);
             }
         }
         finally
