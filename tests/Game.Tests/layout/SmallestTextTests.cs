@@ -23,10 +23,11 @@ public sealed class SmallestTextTests(ITestOutputHelper output)
         using var game = new TitleGame();
         game.World.SetScreenSize(_width, _height);
         var pages = new List<(string Page, List<TextProbe.Seen> Labels)>();
-        void Look(string _page)
+        void Look(string _page) => LookAt(game, _page);
+        void LookAt(TitleGame _game, string _page)
         {
-            game.Wait(1.2f);
-            pages.Add((_page, TextProbe.Visible(game.World)));
+            _game.Wait(1.2f);
+            pages.Add((_page, TextProbe.Visible(_game.World)));
         }
 
         game.Host.RunUntil(() => game.Queue.isOpen(TutorialsBuilder.WhatsNew), 240, "the what's-new panel");
@@ -66,13 +67,41 @@ public sealed class SmallestTextTests(ITestOutputHelper output)
         Look("Tumblegrid with its offer");
         game.Host.PressKey(Key.Escape);
         Look("Tumblegrid's pause");
-        game.Host.PressKey(Key.Escape);
-        game.Wait(0.5f);
-        game.TapOn("CloseButton");
-        game.Wait(1.5f);
-        if (game.Help.m_OpenDialog is { } open)
+
+        using (var other = new TitleGame())
         {
-            output.WriteLine("dialog after leaving: " + open.m_Name);
+            other.World.SetScreenSize(_width, _height);
+            other.DismissWhatsNew();
+            other.TapOn("App180Button");
+            LookAt(other, "180's how-to");
+            other.Host.PressKey(Key.Enter);
+            other.Wait(1f);
+            for (int roll = 0; roll < 3; roll++)
+            {
+                other.Host.PressKey(Key.Enter);
+                other.Wait(2.5f);
+            }
+
+            LookAt(other, "180 after three rolls");
+            other.Host.PressKey(Key.Enter);
+            LookAt(other, "180's result");
+        }
+
+        using (var rng = new TitleGame())
+        {
+            rng.World.SetScreenSize(_width, _height);
+            rng.DismissWhatsNew();
+            rng.TapOn("RNGButton");
+            LookAt(rng, "RNG's how-to");
+            rng.Host.PressKey(Key.Enter);
+            rng.Wait(1f);
+            for (int roll = 0; roll < 3; roll++)
+            {
+                rng.Host.PressKey(Key.Space);
+                rng.Wait(2.5f);
+            }
+
+            LookAt(rng, "RNG after three draws");
         }
 
         foreach ((string page, List<TextProbe.Seen> labels) in pages)

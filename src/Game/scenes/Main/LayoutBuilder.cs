@@ -40,6 +40,8 @@ public static class LayoutBuilder
         ArrangeDialog(_parts.Information.GameObject);
         ArrangeDialog(_parts.Settings.GameObject);
         TumblegridLayout.Arrange(_parts.Tumblegrid.Root);
+        ModeLayouts.Arrange180(_parts.OneEighty.Root);
+        ModeLayouts.ArrangeRng(_parts.Rng.Root);
     }
 
     /// <summary>
