@@ -142,6 +142,7 @@ public static class Program
             AdvertStandIn = options.AdvertStandIn ?? "",
             ConsentRegion = options.ConsentRegion ?? "",
             InternetReachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
+            Game = GameScenes.Description,
         };
 
         int? frames = options.FrameLimit ?? (session.Scripted ? null : AppOptions.DefaultFrames);
@@ -178,6 +179,7 @@ public static class Program
             Log = new WarningLogSink(ConsoleLogSink.Shared),
             Scenes = scenes,
             Clock = options.Date is { } day ? new ManualPlatformClock(day.ToDateTime(new TimeOnly(12, 0), DateTimeKind.Utc)) : null,
+            Game = GameScenes.Description,
         });
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var code = AutoplayRun.Run(host, player, options.GameCount, env.Out);
@@ -191,8 +193,7 @@ public static class Program
     /// <summary>Headless: a set number of frames, or a script's length when none is set.</summary>
     private static int RunHeadless(WorldOptions world, string scene, int? frames, InputSession session, TextWriter error, (int Width, int Height)? screen)
     {
-        (int width, int height) = screen ?? (HeadlessHost.DefaultWidth, HeadlessHost.DefaultHeight);
-        using var host = new HeadlessHost(world, width, height);
+        using var host = new HeadlessHost(world, screen?.Width, screen?.Height);
         host.World.LoadScene(scene);
         session.Attach(host.World);
         host.Run(frames ?? int.MaxValue, session.BeforeFrame, w => session.AfterFrame(w, null));

@@ -43,6 +43,8 @@ public sealed class World : IDisposable
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 
         Options = options ?? new WorldOptions();
+        ScreenWidth = Options.Game.DefaultScreenWidth;
+        ScreenHeight = Options.Game.DefaultScreenHeight;
         Log = new SafeLog(Options.Log ?? ConsoleLogSink.Shared);
         IPlatformClock clock = Options.Clock ?? SystemPlatformClock.Instance;
         App = new ApplicationServices(this, Options, clock);
@@ -106,9 +108,9 @@ public sealed class World : IDisposable
     /// <summary>The preference store, loaded from the data directory on first use.</summary>
     public PreferenceStore Prefs => _prefs ??= CreatePrefs();
 
-    public int ScreenWidth { get; private set; } = 1080;
+    public int ScreenWidth { get; private set; }
 
-    public int ScreenHeight { get; private set; } = 1920;
+    public int ScreenHeight { get; private set; }
 
     public bool HasFocus { get; private set; } = true;
 

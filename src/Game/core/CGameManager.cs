@@ -38,7 +38,11 @@ public sealed class CGameManager : CSingleton<CGameManager>
     }
 
     public const float TitleDelay = 0.25f;
-    public const string ClickListEnableArguments = "1,0.25";
+    /// <summary>
+    /// Lists come back as soon as what covered them has faded out (its fade is the hold a player sees); a quarter
+    /// second more lost taps made right after a page had visibly gone.
+    /// </summary>
+    public const string ClickListEnableArguments = "1,0";
     public const string ClickListDisableArguments = "0";
 
     public CHUD? m_HudComp;

@@ -192,4 +192,29 @@ public sealed class StatisticsPageTests : IDisposable
         Assert.Single(Directory.GetFiles(m_Data.Path, CStatsStore.StatisticsFileName + ".corrupt-*"));
         Assert.Single(game.Game.Logs, l => l.Contains("moved aside", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void In_a_landscape_window_the_figures_and_the_chart_stand_side_by_side_and_back_in_portrait()
+    {
+        using TitleGame game = Start(Day);
+        CStatisticsPage page = OpenStatistics(game, "StatisticsButton");
+        Assert.False(page.IsLandscape);
+        float chartTop = page.m_Chart!.Transform.Position.Y;
+
+        game.World.SetScreenSize(1920, 1080);
+        game.Host.RunUntil(() => page.IsLandscape, 60, "the landscape arrangement");
+        game.World.MakeCurrent();
+        Assert.Equal(StatisticsPageBuilder.LandscapeFigures.X, page.m_Figures!.Transform.LocalPosition.X);
+        Assert.Equal(StatisticsPageBuilder.LandscapeChart, new System.Numerics.Vector2(page.m_Chart.Transform.LocalPosition.X, page.m_Chart.Transform.LocalPosition.Y));
+        Assert.Equal(StatisticsPageBuilder.LandscapeScale * CLayout.For(game.World).Scale, page.Transform.LocalScale.X, 4);
+        // The buttons move with their groups, so a tap where the player sees a tab still reaches it.
+        Tap(game, "StatsTabRNG");
+        Assert.Equal(CStatisticsPage._Tab.RNG, page.m_Tab);
+
+        game.World.SetScreenSize(1080, 1920);
+        game.Host.RunUntil(() => !page.IsLandscape, 60, "the portrait arrangement");
+        game.World.MakeCurrent();
+        Assert.Equal(chartTop, page.m_Chart.Transform.Position.Y, 2);
+        Assert.Equal(1f, page.Transform.LocalScale.X);
+    }
 }

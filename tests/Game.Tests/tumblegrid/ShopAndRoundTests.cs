@@ -242,6 +242,42 @@ public sealed class ShopAndRoundTests
         Assert.Equal(rolls + 1, rig.Game.CurrentDiceRoll);
     }
 
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.D1)]
+    public void A_card_picked_with_a_key_lifts_follows_the_pointer_outlining_the_die_under_it_and_goes_back_on_escape_or_its_key(Key _putBack)
+    {
+        using TumblegridRig rig = RigWithOffer(1000, out CCardManager.CCardData card);
+        CDragScript drag = rig.Game.m_DragScript!;
+        rig.Host.MoveTo(TumblegridRig.At(TumblegridPage.CellCentre(5)));
+        rig.Host.PressKey(Key.D1);
+        rig.Host.Step();
+
+        // The lifted card is the offered card, near the pointer over the grid, and cell 5 is outlined.
+        Vector2 cell5 = TumblegridPage.CellCentre(5);
+        Assert.Equal(CDragScript._State.Following, drag.m_State);
+        Assert.True(Vector2.Distance(new Vector2(drag.Transform.Position.X, drag.Transform.Position.Y), cell5) < 400f, "the card is not at the pointer");
+        Assert.Equal(card.m_Name, drag.m_DragHeader!.m_Settings.m_UnmodifiedText);
+        Assert.Equal(Util.ScoreText(card.m_CostSettings.CalculatedCost), drag.m_DragCost!.m_Settings.m_UnmodifiedText);
+        Assert.Equal(CCardManager.BackgroundImage(card.m_CardColour), drag.m_DragSprite!.m_Misc.m_Filename);
+        Assert.Equal(5, drag.TargetIndex);
+        Vector3 outline = drag.m_TargetHighlight!.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(outline.X, outline.Y), cell5) < 1f, "the die under the pointer is not outlined");
+
+        rig.Host.MoveTo(TumblegridRig.At(TumblegridPage.CellCentre(12)));
+        rig.Host.Step();
+        Assert.Equal(12, drag.TargetIndex);
+
+        rig.Host.PressKey(_putBack);
+        rig.Host.Step();
+        Assert.Equal(-1, rig.Game.KeyPickedSlot);
+        Assert.Equal(CDragScript._State.Idle, drag.m_State);
+        Assert.Equal(-1, drag.TargetIndex);
+        Assert.True(drag.Transform.Position.X < -5000f, "the card stayed over the grid");
+        Assert.Empty(rig.Cell(12).m_Cards);
+        Assert.True(rig.Cards.IsCardUsable(0));
+    }
+
     [Fact]
     public void The_roll_counter_grows_with_extra_rolls_and_the_game_ends_after_the_last_roll()
     {

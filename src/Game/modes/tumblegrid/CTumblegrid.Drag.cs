@@ -35,6 +35,7 @@ public sealed partial class CTumblegrid
 
     protected override void Update()
     {
+        TakeUpKeptGame();
         UpdateKeys();
         UpdateDragLift();
     }
@@ -76,9 +77,10 @@ public sealed partial class CTumblegrid
             m_DragIcon.UpdateResource(card.m_IconFilename);
         }
 
+        DropPick();
         if (Exists(m_DragScript))
         {
-            m_DragScript.SetDragGraphic(card.m_CardColour);
+            m_DragScript.ShowCard(card);
             m_DragScript.EnableDragging("1");
         }
 

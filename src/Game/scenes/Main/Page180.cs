@@ -143,9 +143,25 @@ public static class Page180
         _game.m_RollsLeftUseAnimObject = PageKit.Pulse("RollsLeftPulse", new Vector2(0f, 1075f), LabelDepth + 20f, _page);
     }
 
+    /// <summary>The chosen operator: dark on a filled gold disc; the others light on their grey discs.</summary>
+    public static readonly Color ChosenGlyph = new Color32(26, 20, 8);
+    public static readonly Color OtherGlyph = new Color32(235, 235, 235);
+    public static readonly Color ChosenDisc = new Color32(255, 196, 0);
+
     private static List<GameObject> BuildOperators(C180 _game, Transform _page)
     {
         var taps = new List<GameObject>();
+        _game.m_SelectedSymbol = ChosenGlyph;
+        _game.m_DeselectedSymbol = OtherGlyph;
+        COperatorMarks marks = PageKit.Child("OperatorMarks", _page).AddComponent<COperatorMarks>();
+        marks.m_180Comp = _game;
+        for (int position = 0; position < OperatorX.Length; position++)
+        {
+            CSprite mark = DrawKit.Sprite("OpChosen" + position, "fx_circle_white.png", new Vector2(OperatorX[position][0], OperatorY), OperatorDepth + 5f, new Vector2(210f), 0f, _page);
+            mark.m_ColourAndMaterial.m_Colour = ChosenDisc;
+            marks.m_Marks.Add(mark);
+        }
+
         for (int position = 0; position < OperatorX.Length; position++)
         {
             List<CSprite?> sprites = position == 0 ? _game.m_Symbols1 : _game.m_Symbols2;
