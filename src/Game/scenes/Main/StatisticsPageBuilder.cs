@@ -95,7 +95,7 @@ public static class StatisticsPageBuilder
     /// <summary>A title-page button and a HUD button that open the page.</summary>
     public static void BuildOpeners(MainSceneParts _parts, CStatisticsPage _page)
     {
-        CSprite title = PageKit.TextButton("StatisticsButton", "button_secondary.png", "STATS", TitleButton, TitlePageBuilder.LabelDepth + 50f, new Vector2(760f, 180f),
+        CSprite title = PageKit.TextButton("StatisticsButton", "button_secondary.png", "STATS", TitleButton, TitlePageBuilder.LabelDepth + 50f, new Vector2(300f, 130f),
             _parts.Title.Transform, _parts.TitleClicks, Wire.Call(_page, nameof(CStatisticsPage.Open)));
         title.m_ButtonData.m_Rules.Add(Wire.Rule(_parts.Title, nameof(CTitle.AreButtonsAllowed)));
         CSprite hud = PageKit.TextButton("HudStatisticsButton", "button_secondary.png", "STATS", HudButton, MainContainerBuilder.HudDepth - 10f, new Vector2(300f, 130f),
@@ -103,7 +103,7 @@ public static class StatisticsPageBuilder
         hud.m_ButtonData.m_Rules.Add(Wire.Rule(_parts.Main, nameof(CMain.IsInputAllowed)));
     }
 
-    public static readonly Vector2 TitleButton = new(420f, -1130f);
+    public static readonly Vector2 TitleButton = new(880f, 1780f);
     public static readonly Vector2 HudButton = new(880f, 1810f);
 
     private static void BuildFigures(CStatisticsPage _page, Transform _parent, float _z)
