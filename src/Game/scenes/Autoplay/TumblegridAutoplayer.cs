@@ -34,7 +34,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
     /// <summary>How many cards the player bought over all games.</summary>
     public int CardsBought { get; private set; }
 
-    public void Open(TestHost _host)
+    public void Open(IPlayHost _host)
     {
         ArgumentNullException.ThrowIfNull(_host);
         _host.World.MakeCurrent();
@@ -48,7 +48,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
         _host.RunUntil(() => CTumblegrid.Instance is not null, 60, "the Tumblegrid page");
     }
 
-    public AutoplayGame PlayGame(TestHost _host, int _game)
+    public AutoplayGame PlayGame(IPlayHost _host, int _game)
     {
         ArgumentNullException.ThrowIfNull(_host);
         _host.World.MakeCurrent();
@@ -89,7 +89,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
     }
 
     /// <summary>A fresh game: the page is switched off and on again, which resets every part of it.</summary>
-    private CTumblegrid NewGame(TestHost _host)
+    private CTumblegrid NewGame(IPlayHost _host)
     {
         CTumblegrid game = CTumblegrid.Instance ?? throw new TimeoutException("the Tumblegrid page is not open");
         GameObject page = game.GameObject;
@@ -105,7 +105,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
         return game;
     }
 
-    private void Roll(TestHost _host, CTumblegrid _game)
+    private void Roll(IPlayHost _host, CTumblegrid _game)
     {
         WaitForRollButton(_host, _game);
         int before = _game.CurrentDiceRoll;
@@ -131,7 +131,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
         }
     }
 
-    private void WaitForRollButton(TestHost _host, CTumblegrid _game)
+    private void WaitForRollButton(IPlayHost _host, CTumblegrid _game)
     {
         CSprite button = _game.m_RollButton!.GetComponent<CSprite>()!;
         _host.RunUntil(() => button.m_ButtonData.m_DisableClickTimer <= 0f && button.m_ButtonData.m_InternalClickTime <= 0f
@@ -139,7 +139,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
     }
 
     /// <summary>Buys what the strategy chooses from the offer, each card through the page.</summary>
-    private void BuyCards(TestHost _host, CTumblegrid _game)
+    private void BuyCards(IPlayHost _host, CTumblegrid _game)
     {
         CardsBought += TumblegridStrategies.Shop(_game.Round, Strategy, (slot, cell) =>
         {
@@ -150,7 +150,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
         });
     }
 
-    private void Place(TestHost _host, CTumblegrid _game, int _slot, int _cell)
+    private void Place(IPlayHost _host, CTumblegrid _game, int _slot, int _cell)
     {
         Vector3 cell = new(TumblegridPage.CellCentre(_cell), 0f);
         if (Fast)
