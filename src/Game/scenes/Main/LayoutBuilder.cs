@@ -37,6 +37,11 @@ public static class LayoutBuilder
             }
         }
 
+        if (World.Current.Find(AdsBuilder.AdvertPagesName) is { } adverts)
+        {
+            ArrangeAdverts(adverts.Transform);
+        }
+
         ArrangeDialog(_parts.Information.GameObject);
         ArrangeDialog(_parts.Settings.GameObject);
         TumblegridLayout.Arrange(_parts.Tumblegrid.Root);
@@ -81,6 +86,32 @@ public static class LayoutBuilder
 
             LayoutKit.Readable(_root, layout, own);
         });
+    }
+
+    /// <summary>
+    /// The advert pages: a page on a panel is centred and drawn larger like a dialog; a full-page advert keeps its
+    /// art's shape in the middle with its dim over the rest of the window; the banner's backdrop spans the window.
+    /// </summary>
+    private static void ArrangeAdverts(Transform _pages)
+    {
+        for (int i = 0; i < _pages.ChildCount; i++)
+        {
+            GameObject page = _pages.GetChild(i).GameObject;
+            if (Find<CSprite>(page.Transform, page.Name + "Panel") is not null)
+            {
+                ArrangeDialog(page);
+            }
+            else if (Find<CSprite>(page.Transform, page.Name + "Dim") is { } dim)
+            {
+                LayoutKit.Fill(dim);
+                LayoutKit.Arrange(page, _ => LayoutKit.Refill(dim));
+            }
+            else if (page.GetComponent<CSprite>() is { } backdrop && page.Name == "BannerBackdrop")
+            {
+                LayoutKit.Fill(backdrop, _height: false);
+                LayoutKit.Arrange(page, _ => LayoutKit.Refill(backdrop));
+            }
+        }
     }
 
     private static void ArrangeTitle(MainSceneParts _parts)
