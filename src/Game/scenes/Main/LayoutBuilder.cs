@@ -139,9 +139,17 @@ public static class LayoutBuilder
             Add(TitlePageBuilder.Games[i].Type + "Button", new Vector2((i - 1) * TitleButtonPitch, TitleButtonsY), TitleButtonScale);
         }
 
-        Add("GameLength", new Vector2(-TitleButtonPitch, TitleButtonsY - 480f), TitleButtonScale);
-        Add(DailyButtonsBuilder.Daily180Button, new Vector2(0f, TitleButtonsY - 480f), 1.4f);
-        Add("StatisticsButton", new Vector2(TitleButtonPitch, TitleButtonsY - 480f), 1.4f);
+        Add("GameLength", new Vector2(-TitleButtonPitch, TitleButtonsY - 520f), TitleButtonScale);
+        for (int i = 0; i < TitlePageBuilder.Games.Length; i++)
+        {
+            // A kept game's CONTINUE hangs under the right end of its game button, as in portrait.
+            Add(TitlePageBuilder.Games[i].Type + "ContinueButton",
+                new Vector2((i - 1) * TitleButtonPitch, TitleButtonsY) + (TitlePageBuilder.ContinueOffset * TitleButtonScale), TitleButtonScale);
+        }
+
+        Add(DailyButtonsBuilder.Daily180Button, new Vector2(0f, TitleButtonsY - 520f), 1.4f);
+        Add(DailyButtonsBuilder.DailyTumblegridButton, new Vector2(-TitleButtonPitch, TitleButtonsY - 920f), 1.4f);
+        Add("StatisticsButton", new Vector2(TitleButtonPitch, TitleButtonsY - 520f), 1.4f);
         Add("InformationButton", new Vector2(-2900f, -1550f), 1.2f);
         Add("SettingsButton", new Vector2(2900f, -1550f), 1.2f);
         var own = new Dictionary<CBaseBitmapFont, Vector3>();
