@@ -30,9 +30,9 @@ public class TumblegridWindowTests(ITestOutputHelper output)
         // The top row of 6s is outlined in the purple of face 6 while it is scored.
         Assert.True(Count(scoring, new Vector2(0f, 967.5f), 900f, 240f, IsPurple) > 40, "no outline around the top row");
 
-        // The lifted card is drawn over cell 9, and the card row below the grid shows its cards.
-        Assert.True(Count(lifted, TumblegridPage.CellCentre(9) + new Vector2(60f, 150f), 150f, 200f, IsMagenta) > 500, "no lifted card over the grid");
-        Assert.True(Count(lifted, TumblegridPage.CardCentre(1), 200f, 280f, IsGreen) > 500, "no card in the second slot");
+        // The lifted card (the green +5) is drawn as itself over cell 9, and the card row below the grid shows its cards.
+        Assert.True(Count(lifted, TumblegridPage.CellCentre(9) + new Vector2(60f, 150f), 150f, 200f, IsGreen) > 500, "no lifted card over the grid");
+        Assert.True(Count(lifted, TumblegridPage.CardCentre(1), 200f, 280f, c => IsGreen(c) || IsBlue(c)) > 500, "no card in the second slot");
 
         // The game-over dialog's gold title.
         Assert.True(Count(over, new Vector2(0f, 880f), 500f, 110f, IsGold) > 100, "no game-over title");
@@ -84,7 +84,7 @@ public class TumblegridWindowTests(ITestOutputHelper output)
 
     private static bool IsPurple(Color32 _c) => _c.R > 120 && _c.B > 180 && _c.G < 130;
 
-    private static bool IsMagenta(Color32 _c) => _c.R > 120 && _c.B > 170 && _c.G < 90;
+    private static bool IsBlue(Color32 _c) => _c.B > 180 && _c.R < 120;
 
     private static bool IsGreen(Color32 _c) => _c.G > 150 && _c.R < 120 && _c.B < 150;
 
