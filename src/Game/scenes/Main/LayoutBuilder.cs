@@ -37,6 +37,11 @@ public static class LayoutBuilder
             }
         }
 
+        if (World.Current.Find(AdsBuilder.AdvertPagesName) is { } adverts)
+        {
+            ArrangeAdverts(adverts.Transform);
+        }
+
         ArrangeDialog(_parts.Information.GameObject);
         ArrangeDialog(_parts.Settings.GameObject);
         TumblegridLayout.Arrange(_parts.Tumblegrid.Root);
@@ -51,8 +56,9 @@ public static class LayoutBuilder
     public static void ArrangeDialog(GameObject _root)
     {
         ArgumentNullException.ThrowIfNull(_root);
-        CSprite? panel = Find<CSprite>(_root.Transform, _root.Name + "Panel");
-        CSprite? dim = Find<CSprite>(_root.Transform, _root.Name + "Dim");
+        // Dialogs name their panel and dim after themselves, or plainly "Panel" and "Dim".
+        CSprite? panel = Find<CSprite>(_root.Transform, _root.Name + "Panel") ?? Child<CSprite>(_root.Transform, "Panel");
+        CSprite? dim = Find<CSprite>(_root.Transform, _root.Name + "Dim") ?? Child<CSprite>(_root.Transform, "Dim");
         if (dim is not null)
         {
             LayoutKit.Fill(dim);
@@ -68,7 +74,9 @@ public static class LayoutBuilder
             float y = home.Y;
             if (layout.IsLandscape)
             {
-                scale = MathF.Min(DialogScale, MathF.Min(layout.VisibleHeight * DialogHeightShare / MathF.Max(size.Y, 1f), layout.VisibleWidth * 0.95f / MathF.Max(size.X, 1f)));
+                // Large enough for its smallest text to read, as far as the window has room; what is still small is enlarged alone.
+                float wanted = MathF.Max(DialogScale, CLayout.ReadableCapUnits * layout.Scale / SmallestCap(_root));
+                scale = MathF.Min(wanted, MathF.Min(layout.VisibleHeight * DialogHeightShare / MathF.Max(size.Y, 1f), layout.VisibleWidth * 0.95f / MathF.Max(size.X, 1f)));
                 y = home.Y - (centreY * scale);
             }
 
@@ -81,6 +89,33 @@ public static class LayoutBuilder
 
             LayoutKit.Readable(_root, layout, own);
         });
+    }
+
+    /// <summary>
+    /// The advert pages: a page on a panel is centred and drawn larger like a dialog; a full-page advert keeps its
+    /// art's shape in the middle with its dim over the rest of the window; the banner's backdrop spans the window.
+    /// </summary>
+    private static void ArrangeAdverts(Transform _pages)
+    {
+        for (int i = 0; i < _pages.ChildCount; i++)
+        {
+            GameObject page = _pages.GetChild(i).GameObject;
+            bool banner = page.Name.Contains("Banner", StringComparison.Ordinal);
+            if (!banner && Find<CSprite>(page.Transform, page.Name + "Panel") is not null)
+            {
+                ArrangeDialog(page);
+            }
+            else if (!banner && Find<CSprite>(page.Transform, page.Name + "Dim") is { } dim)
+            {
+                LayoutKit.Fill(dim);
+                LayoutKit.Arrange(page, _ => LayoutKit.Refill(dim));
+            }
+            else if (page.GetComponent<CSprite>() is { } backdrop && page.Name == "BannerBackdrop")
+            {
+                LayoutKit.Fill(backdrop, _height: false);
+                LayoutKit.Arrange(page, _ => LayoutKit.Refill(backdrop));
+            }
+        }
     }
 
     private static void ArrangeTitle(MainSceneParts _parts)
@@ -108,9 +143,17 @@ public static class LayoutBuilder
             Add(TitlePageBuilder.Games[i].Type + "Button", new Vector2((i - 1) * TitleButtonPitch, TitleButtonsY), TitleButtonScale);
         }
 
-        Add("GameLength", new Vector2(-TitleButtonPitch, TitleButtonsY - 480f), TitleButtonScale);
-        Add(DailyButtonsBuilder.Daily180Button, new Vector2(0f, TitleButtonsY - 480f), 1.4f);
-        Add("StatisticsButton", new Vector2(TitleButtonPitch, TitleButtonsY - 480f), 1.4f);
+        Add("GameLength", new Vector2(-TitleButtonPitch, TitleButtonsY - 520f), TitleButtonScale);
+        for (int i = 0; i < TitlePageBuilder.Games.Length; i++)
+        {
+            // A kept game's CONTINUE hangs under the right end of its game button, as in portrait.
+            Add(TitlePageBuilder.Games[i].Type + "ContinueButton",
+                new Vector2((i - 1) * TitleButtonPitch, TitleButtonsY) + (TitlePageBuilder.ContinueOffset * TitleButtonScale), TitleButtonScale);
+        }
+
+        Add(DailyButtonsBuilder.Daily180Button, new Vector2(0f, TitleButtonsY - 520f), 1.4f);
+        Add(DailyButtonsBuilder.DailyTumblegridButton, new Vector2(-TitleButtonPitch, TitleButtonsY - 920f), 1.4f);
+        Add("StatisticsButton", new Vector2(TitleButtonPitch, TitleButtonsY - 520f), 1.4f);
         Add("InformationButton", new Vector2(-2900f, -1550f), 1.2f);
         Add("SettingsButton", new Vector2(2900f, -1550f), 1.2f);
         var own = new Dictionary<CBaseBitmapFont, Vector3>();
@@ -159,6 +202,37 @@ public static class LayoutBuilder
             float x = layout.IsLandscape ? (-layout.VisibleWidth / 2f) + 160f : portrait.X;
             close.LocalPosition = new Vector3(x, portrait.Y, portrait.Z);
         });
+    }
+
+    /// <summary>The capital height of the smallest label under a root, in the root's units (labels that shrink to fit are left out).</summary>
+    public static float SmallestCap(GameObject _root)
+    {
+        float smallest = float.MaxValue;
+        foreach (CBaseBitmapFont label in _root.GetComponentsInChildren<CBaseBitmapFont>(true))
+        {
+            if (!label.m_Settings.m_ScaleToFit)
+            {
+                smallest = MathF.Min(smallest, DrawKit.FontSize(label.m_Settings.m_FontName) * CLayout.CapShare * label.m_Settings.m_LetterScaleY);
+            }
+        }
+
+        return smallest == float.MaxValue ? CLayout.ReadableCapUnits : smallest;
+    }
+
+    /// <summary>The direct child named so, or null.</summary>
+    public static T? Child<T>(Transform _parent, string _name)
+        where T : class
+    {
+        for (int i = 0; i < _parent.ChildCount; i++)
+        {
+            Transform child = _parent.GetChild(i);
+            if (child.GameObject.Name == _name)
+            {
+                return child.GameObject.GetComponent<T>();
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The first object named so under <paramref name="_parent"/> (itself included), active or not.</summary>
