@@ -61,6 +61,22 @@ public sealed class DialogKeysTests : IDisposable
         Assert.True(game.IsShown(PageOf(_type)));
     }
 
+    [Fact]
+    public void A_tap_on_GOT_IT_before_the_page_may_close_is_kept_and_closes_it_when_it_may()
+    {
+        using var game = new TitleGame(m_Data.Path);
+        game.DismissWhatsNew();
+        game.OpenGame(CTitle._GameType.RNG);
+        game.Host.RunUntil(() => game.Queue.isOpen(TutorialsBuilder.TutorialRng), 240, "the tutorial");
+        game.Wait(0.4f);
+
+        game.TapOn(TutorialsBuilder.TutorialRng + "GOTIT");
+        game.Wait(0.2f);
+        Assert.True(game.IsShown(TutorialsBuilder.TutorialRng), "the page closed before the queue lets it");
+        game.Host.RunUntil(() => !game.IsShown(TutorialsBuilder.TutorialRng), 120, "the kept tap to close the page");
+        Assert.False(game.Queue.IsDialogOpen);
+    }
+
     [Theory]
     [MemberData(nameof(CloseKeys))]
     public void The_tumblegrid_introduction_closes_on_each_key_and_the_grid_does_not_roll(Key _key)
@@ -138,6 +154,30 @@ public sealed class DialogKeysTests : IDisposable
         game.Host.PressKey(Key.Up);
         game.Wait(0.05f);
         Assert.Equal("SettingsCloseButton", keys.Focused!.GameObject.Name);
+    }
+
+    [Fact]
+    public void The_buying_tip_over_ROLL_closes_on_a_tap_on_it_and_the_next_tap_rolls()
+    {
+        using var game = new TitleGame(m_Data.Path);
+        game.DismissWhatsNew();
+        game.OpenGame(CTitle._GameType.Tumblegrid);
+        game.Host.RunUntil(() => game.IsShown(CTumblegrid.InformationDialog), 120, "the introduction");
+        game.Wait(0.4f);
+        game.Host.PressKey(Key.Enter);
+        game.Wait(CMain.InputHold);
+        CTumblegrid tumblegrid = CTumblegrid.Instance!;
+        game.Tap(TumblegridPage.RollButtonCentre);
+        game.Host.RunUntil(() => game.IsShown(CCardManager.HowToPlayOutline), 600, "the buying tip");
+        game.Wait(0.5f);
+        int rolls = tumblegrid.CurrentDiceRoll;
+
+        game.Tap(TumblegridPage.RollButtonCentre);
+        game.Host.RunUntil(() => !game.IsShown(CCardManager.HowToPlayOutline), 60, "the tip to close on a tap over ROLL");
+        Assert.Equal(rolls, tumblegrid.CurrentDiceRoll);
+        game.Wait(0.1f);
+        game.Tap(TumblegridPage.RollButtonCentre);
+        Assert.Equal(rolls + 1, tumblegrid.CurrentDiceRoll);
     }
 
     [Fact]
