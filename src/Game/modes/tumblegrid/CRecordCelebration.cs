@@ -6,7 +6,7 @@ namespace Dicebox;
 
 /// <summary>
 /// A new record's banner: it pops up with a turning burst behind it while sparks fly out and shrink away. With
-/// motion reduced it stands still at once, the sparks hidden.
+/// motion reduced (here or by the player's switch) it stands still at once, the sparks hidden.
 /// </summary>
 public sealed class CRecordCelebration : Behaviour
 {
@@ -19,13 +19,15 @@ public sealed class CRecordCelebration : Behaviour
     public List<Transform> m_Sparks = [];
     public bool m_ReduceMotion;
     private float m_Time;
+    private bool m_Still;
 
     /// <summary>True while the animation still moves.</summary>
     public bool IsPlaying => m_Time < Duration;
 
     protected override void OnEnable()
     {
-        m_Time = m_ReduceMotion ? Duration : 0f;
+        m_Still = m_ReduceMotion || CMotion.Reduced;
+        m_Time = m_Still ? Duration : 0f;
         Apply(m_Time);
     }
 
@@ -64,9 +66,16 @@ public sealed class CRecordCelebration : Behaviour
 
             float direction = (MathF.PI * 2f * i / m_Sparks.Count) + 0.3f;
             float reach = SparkDistance * (1f - ((1f - t) * (1f - t) * (1f - t)));
-            float size = m_ReduceMotion ? 0f : Math.Max(0f, 1f - t);
+            float size = m_Still ? 0f : Math.Max(0f, 1f - t);
             spark.LocalPosition = new Vector3(MathF.Cos(direction) * reach, MathF.Sin(direction) * reach * 0.3f, spark.LocalPosition.Z);
             spark.LocalScale = new Vector3(size, size, 1f);
+
+            // A spark that has shrunk away is hidden as well: a sprite laid out again (a resize) takes back its full size.
+            bool shown = size > 0f;
+            if (spark.GameObject.ActiveSelf != shown)
+            {
+                spark.GameObject.SetActive(shown);
+            }
         }
     }
 
