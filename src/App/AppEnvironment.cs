@@ -1,4 +1,5 @@
 using Dicebox.Engine;
+using Dicebox.Scenes;
 
 namespace Dicebox.App;
 
@@ -24,18 +25,18 @@ public sealed record AppEnvironment(Func<string, string?> GetVariable, TextWrite
         return !string.IsNullOrEmpty(GetVariable("DISPLAY")) || !string.IsNullOrEmpty(GetVariable("WAYLAND_DISPLAY"));
     }
 
-    /// <summary>$XDG_DATA_HOME/Dicebox or ~/.local/share/Dicebox on Linux; the per-user local data folder elsewhere.</summary>
+    /// <summary>$XDG_DATA_HOME/Dicebox or ~/.local/share/Dicebox on Linux (the game's data folder name); the per-user local data folder elsewhere.</summary>
     public string DefaultDataDirectory()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Dicebox");
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), GameScenes.Description.DataFolderName);
         }
 
         var xdg = GetVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
         {
-            return Path.Combine(xdg, "Dicebox");
+            return Path.Combine(xdg, GameScenes.Description.DataFolderName);
         }
 
         var home = GetVariable("HOME");
@@ -44,7 +45,7 @@ public sealed record AppEnvironment(Func<string, string?> GetVariable, TextWrite
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         }
 
-        return Path.Combine(home, ".local", "share", "Dicebox");
+        return Path.Combine(home, ".local", "share", GameScenes.Description.DataFolderName);
     }
 
     /// <summary>

@@ -32,7 +32,7 @@ public sealed record AppOptions
           --offline          start with the network unreachable
           --replay FILE      play the timed input of FILE on the game clock (frames of 1/60 s)
           --record FILE      write the session's input to FILE in the --replay form
-          --verbose          print every log category to standard error
+          --verbose          print every log line to standard error (default: warnings and errors only)
           --window WxH       the window's starting client size (and the headless screen size), e.g. 1280x720
           --help             show this text
         """;

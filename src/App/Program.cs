@@ -109,12 +109,31 @@ public static class Program
             return 2;
         }
 
-        var log = ConsoleLogSink.Shared;
+        string assetRoot = env.AssetRoot ?? AppEnvironment.FindAssetRoot(AppContext.BaseDirectory);
+
+        // A window decodes the textures it loads ahead, on workers, and the default start's first frame draws the
+        // splash: its sheets are begun while the window opens. Headless runs never draw: their textures are only checked.
+        TexturePrefetch? prefetch = null;
+        if (!options.Headless)
+        {
+            prefetch = new TexturePrefetch(new AssetStore(assetRoot), decode: true);
+            if (scene == GameScenes.DefaultScene)
+            {
+                foreach (string sheet in BootScene.FirstFrameSheets)
+                {
+                    prefetch.Start(sheet);
+                }
+            }
+        }
+
+        // A healthy run is quiet: the console shows warnings and errors unless every line is asked for.
+        ILogSink log = options.Verbose ? ConsoleLogSink.Shared : new WarningLogSink(ConsoleLogSink.Shared);
         var world = new WorldOptions
         {
             DataDirectory = dataDirectory,
             Seed = options.Seed,
-            AssetRoot = env.AssetRoot ?? AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
+            AssetRoot = assetRoot,
+            TexturePrefetch = prefetch,
             UrlOpener = new DesktopUrlOpener(log),
             Log = log,
             Clock = options.Date is { } day ? new DatedPlatformClock(env.Clock, day) : env.Clock,
@@ -123,6 +142,7 @@ public static class Program
             AdvertStandIn = options.AdvertStandIn ?? "",
             ConsentRegion = options.ConsentRegion ?? "",
             InternetReachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
+            Game = GameScenes.Description,
         };
 
         int? frames = options.FrameLimit ?? (session.Scripted ? null : AppOptions.DefaultFrames);
@@ -159,6 +179,7 @@ public static class Program
             Log = new WarningLogSink(ConsoleLogSink.Shared),
             Scenes = scenes,
             Clock = options.Date is { } day ? new ManualPlatformClock(day.ToDateTime(new TimeOnly(12, 0), DateTimeKind.Utc)) : null,
+            Game = GameScenes.Description,
         });
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var code = AutoplayRun.Run(host, player, options.GameCount, env.Out);
@@ -172,8 +193,7 @@ public static class Program
     /// <summary>Headless: a set number of frames, or a script's length when none is set.</summary>
     private static int RunHeadless(WorldOptions world, string scene, int? frames, InputSession session, TextWriter error, (int Width, int Height)? screen)
     {
-        (int width, int height) = screen ?? (HeadlessHost.DefaultWidth, HeadlessHost.DefaultHeight);
-        using var host = new HeadlessHost(world, width, height);
+        using var host = new HeadlessHost(world, screen?.Width, screen?.Height);
         host.World.LoadScene(scene);
         session.Attach(host.World);
         host.Run(frames ?? int.MaxValue, session.BeforeFrame, w => session.AfterFrame(w, null));
@@ -198,6 +218,7 @@ public static class Program
                 SceneLoaded = session.Attach,
                 ScriptedInput = session.Scripted ? session.BeforeFrame : null,
                 FrameDrawn = (window, _) => session.AfterFrame(window.World, file => window.CaptureGameArea().SavePng(file)),
+                FramePresented = StartupTimes.Wanted ? new StartupTimes(error).FramePresented : null,
             });
             host.Run();
             return session.Finish(error) && !host.ScreenshotFailed ? 0 : 2;

@@ -12,8 +12,6 @@ namespace Dicebox.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : Game
 {
-    public const string Title = "Dicebox";
-
     /// <summary>Preference keys of the window's own: its windowed client size and whether it was fullscreen.</summary>
     public const string WindowWidthKey = "windowWidth";
     public const string WindowHeightKey = "windowHeight";
@@ -51,7 +49,7 @@ public sealed class DesktopHost : Game
         InactiveSleepTime = TimeSpan.Zero;
         ApplyFrameRate(60);
         IsMouseVisible = true;
-        Window.Title = Title;
+        Window.Title = options.World.Game.Title;
         Window.AllowUserResizing = true;
     }
 
@@ -161,6 +159,12 @@ public sealed class DesktopHost : Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        options.FramePresented?.Invoke(this, framesDrawn);
+    }
+
     /// <summary>Follows the world's frame-rate request; a rate above what a display can show means "unlimited" (no vertical sync either).</summary>
     private void ApplyFrameRate(int framesPerSecond)
     {
@@ -257,7 +261,7 @@ public sealed class DesktopHost : Game
             graphics.ApplyChanges();
         }
 
-        var fitted = GameAreaLayout.Fit(size.X, size.Y);
+        var fitted = GameAreaLayout.Fit(size.X, size.Y, options.World.Game.DesignAspect);
         if (fitted.Width > 0 && fitted.Height > 0 && (fitted.Width != area.Width || fitted.Height != area.Height))
         {
             World.SetScreenSize(fitted.Width, fitted.Height);

@@ -37,4 +37,7 @@ public sealed class DesktopHostOptions
 
     /// <summary>Runs after each frame is drawn into the window, before it is shown, with the count of frames drawn.</summary>
     public Action<DesktopHost, int>? FrameDrawn { get; init; }
+
+    /// <summary>Runs after each frame has been shown, with the count of frames drawn.</summary>
+    public Action<DesktopHost, int>? FramePresented { get; init; }
 }

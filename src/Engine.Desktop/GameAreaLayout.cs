@@ -5,13 +5,11 @@ namespace Dicebox.Engine.Desktop;
 
 /// <summary>
 /// Where the game area sits inside the window, and how window pixels map into it. The game area is the whole
-/// window for every shape from 9:16 to a little past 21:9; only a window beyond that range shows black bars.
+/// window for every shape from the game's design shape to a little past 21:9; only a window beyond that range
+/// shows black bars.
 /// </summary>
 public static class GameAreaLayout
 {
-    /// <summary>The narrowest shape the game area takes (width over height): the portrait design.</summary>
-    public const double NarrowestAspect = 9.0 / 16.0;
-
     /// <summary>The widest shape the game area takes: wide displays (2560 × 1080, 3440 × 1440) still fill.</summary>
     public const double WidestAspect = 2.4;
 
@@ -28,8 +26,11 @@ public static class GameAreaLayout
 
     public const int MinimumHeight = 600;
 
-    /// <summary>The largest area of an allowed shape centred in the window; the rest, if any, shows as black bars.</summary>
-    public static Rectangle Fit(int windowWidth, int windowHeight)
+    /// <summary>
+    /// The largest area of an allowed shape centred in the window; the rest, if any, shows as black bars. The
+    /// narrowest shape (width over height) is the game's design.
+    /// </summary>
+    public static Rectangle Fit(int windowWidth, int windowHeight, double narrowestAspect)
     {
         if (windowWidth <= 0 || windowHeight <= 0)
         {
@@ -39,9 +40,9 @@ public static class GameAreaLayout
         var width = windowWidth;
         var height = windowHeight;
         var aspect = windowWidth / (double)windowHeight;
-        if (aspect < NarrowestAspect)
+        if (aspect < narrowestAspect)
         {
-            height = Math.Max(1, (int)Math.Round(width / NarrowestAspect, MidpointRounding.AwayFromZero));
+            height = Math.Max(1, (int)Math.Round(width / narrowestAspect, MidpointRounding.AwayFromZero));
         }
         else if (aspect > WidestAspect)
         {

@@ -156,6 +156,11 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             }
         }
 
+        for (var i = 0; i < frame.Preload.Count; i++)
+        {
+            textures.Require(frame.Preload[i]);
+        }
+
         if (textures.UploadDue())
         {
             device.Textures[0] = null;

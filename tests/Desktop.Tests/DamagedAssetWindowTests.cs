@@ -3,13 +3,17 @@ using Dicebox.App;
 namespace Dicebox.Desktop.Tests;
 
 /// <summary>
-/// The real executable in a window, on a copy of itself whose packaged files are damaged: it must stop before the
-/// first frame with one line naming the file and exit code 3, as the headless run does.
+/// The real executable in a window, on a copy of itself whose packaged files are damaged or missing: it must stop
+/// with one line naming the file and exit code 3, as the headless run does, before the first frame for the splash's
+/// files and before the title shows for those the main scene loads behind the splash.
 /// </summary>
 [Trait("Category", "Window")]
 public class DamagedAssetWindowTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan AppLimit = TimeSpan.FromMinutes(2);
+
+    // The interface sheets load behind the splash, with the main scene: the run lasts until the splash would be gone.
+    private static readonly string FramesPastTheSplash = "150";
 
     [Theory]
     [InlineData("short image data", "resources/textures/ui/ui_0.png", "the image data is shorter than the image")]
@@ -31,7 +35,7 @@ public class DamagedAssetWindowTests(ITestOutputHelper output)
             using var assets = new DamagedAssets(AppEnvironment.FindAssetRoot(original), Path.Combine(copy, "assets"));
             assets.Apply(kind, file);
 
-            var run = AppProcess.RunAt(Path.Combine(copy, AppProcess.Assembly), AppLimit, "--frames", "5", "--data-dir", Path.Combine(copy, "data"));
+            var run = AppProcess.RunAt(Path.Combine(copy, AppProcess.Assembly), AppLimit, "--frames", FramesPastTheSplash, "--data-dir", Path.Combine(copy, "data"));
             output.WriteLine(run.Errors);
 
             Assert.Equal(Program.BadAssetExitCode, run.ExitCode);

@@ -65,7 +65,7 @@ public class DiceLabWindowTests(ITestOutputHelper output)
         {
             File.Delete(_png);
             AppRun run = AppProcess.Run(s_Timeout, "--scene", DiceLabScene.Name, "--seed", Seed, "--screenshot", _png,
-                "--frames", _frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data);
+                "--frames", _frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--verbose");
             Assert.True(run.ExitCode == 0, $"the App exited with {run.ExitCode}:\n{run.Output}\n{run.Errors}");
             Assert.True(File.Exists(_png), "no screenshot at " + _png);
             output.WriteLine("screenshot: " + _png);

@@ -1,4 +1,5 @@
 using Dicebox.Engine.Desktop;
+using Dicebox.Scenes;
 using Microsoft.Xna.Framework;
 
 namespace Dicebox.Desktop.Tests;
@@ -16,7 +17,7 @@ public class GameAreaLayoutTests
     [InlineData(0, 800, 0, 0, 0, 0)] // minimised
     public void Fit_fills_the_window_between_9_by_16_and_the_widest_shape(int windowW, int windowH, int x, int y, int w, int h)
     {
-        Assert.Equal(new Rectangle(x, y, w, h), GameAreaLayout.Fit(windowW, windowH));
+        Assert.Equal(new Rectangle(x, y, w, h), GameAreaLayout.Fit(windowW, windowH, GameScenes.Description.DesignAspect));
     }
 
     [Theory]

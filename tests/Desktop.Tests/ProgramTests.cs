@@ -105,7 +105,8 @@ public class ProgramTests
         var error = new StringWriter();
         try
         {
-            var code = Program.Run(["--headless", "--frames", "3", "--data-dir", dataDir], Env([], output, error) with { AssetRoot = assets.Root });
+            // The main scene, with the interface atlas, is built after the splash pause: the run outlasts it.
+            var code = Program.Run(["--headless", "--frames", "120", "--data-dir", dataDir], Env([], output, error) with { AssetRoot = assets.Root });
 
             Assert.Equal(Program.BadAssetExitCode, code);
             var line = Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));

@@ -26,7 +26,7 @@ public class ShortClickWindowTests(ITestOutputHelper output)
         Assert.True(Xdotool("version").ExitCode == 0, "this test clicks with xdotool: apt-get install xdotool");
         string data = Path.Combine(Path.GetTempPath(), $"dicebox-click-{Guid.NewGuid():N}");
         var lines = new ConcurrentQueue<string>();
-        using Process app = AppProcess.Start("--scene", DiceLabScene.Name, "--seed", "7", "--data-dir", data);
+        using Process app = AppProcess.Start("--scene", DiceLabScene.Name, "--seed", "7", "--data-dir", data, "--verbose");
         app.ErrorDataReceived += (_, e) => Collect(lines, e.Data);
         app.OutputDataReceived += (_, e) => Collect(lines, e.Data);
         app.BeginErrorReadLine();

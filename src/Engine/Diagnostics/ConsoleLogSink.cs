@@ -2,7 +2,7 @@ namespace Dicebox.Engine;
 
 /// <summary>
 /// Writes log lines to standard error. On a terminal, red and yellow colour tags become ANSI colours;
-/// otherwise all colour tags are stripped.
+/// otherwise all colour tags are stripped. Each line is written as one line: line breaks inside it become spaces.
 /// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
@@ -13,7 +13,7 @@ public sealed class ConsoleLogSink : ILogSink
         try
         {
             bool ansi = !Console.IsErrorRedirected;
-            string body = RichText.ToConsole(text ?? "", ansi);
+            string body = RichText.ToConsole(text ?? "", ansi).ReplaceLineEndings(" ");
             string line = level switch
             {
                 LogLevel.Error => ansi ? $"{RichText.AnsiRed}error:{RichText.AnsiReset} {body}" : $"error: {body}",

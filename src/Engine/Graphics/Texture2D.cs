@@ -125,6 +125,15 @@ public sealed class Texture2D : EngineObject
         return texture;
     }
 
+    /// <summary>A texture from a file a prefetch worker has read and checked, with its pixels when it decoded them too.</summary>
+    internal static Texture2D FromPrefetched(TexturePrefetch.Fetched fetched, string name) =>
+        new(fetched.Width, fetched.Height, Path.GetFileNameWithoutExtension(name), allocate: false)
+        {
+            pixels = fetched.Pixels,
+            pendingPng = fetched.File,
+            pendingName = name,
+        };
+
     public Color32[] GetPixels32() => Pixels ?? [];
 
     public Color32 GetPixel(int x, int yFromTop) => Pixels![(yFromTop * Width) + x];

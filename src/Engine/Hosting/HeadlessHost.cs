@@ -11,17 +11,13 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>The screen a headless run has unless told otherwise: the portrait design's shape.</summary>
-    public const int DefaultWidth = 1080;
-
-    public const int DefaultHeight = 1920;
-
-    public HeadlessHost(WorldOptions options, int width = DefaultWidth, int height = DefaultHeight)
+    /// <param name="width">Screen width; null takes the game's default screen.</param>
+    public HeadlessHost(WorldOptions options, int? width = null, int? height = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         options.Audio ??= new SilentAudioBackend();
         World = new World(options);
-        World.SetScreenSize(width, height);
+        World.SetScreenSize(width ?? options.Game.DefaultScreenWidth, height ?? options.Game.DefaultScreenHeight);
     }
 
     public World World { get; }

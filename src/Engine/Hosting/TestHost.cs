@@ -19,7 +19,8 @@ public sealed class TestHost : IDisposable
     private Vector2 _mouse;
     private bool _mouseDown;
 
-    public TestHost(WorldOptions? options = null, int width = 1080, int height = 1920)
+    /// <param name="width">Screen width; null takes the game's default screen.</param>
+    public TestHost(WorldOptions? options = null, int? width = null, int? height = null)
     {
         WorldOptions given = options ?? new WorldOptions();
         _log = new CapturingLogSink(given.Log);
@@ -46,9 +47,11 @@ public sealed class TestHost : IDisposable
             ConsentRegion = given.ConsentRegion,
             InternetReachability = given.InternetReachability,
             VersionAssembly = given.VersionAssembly,
+            Game = given.Game,
+            TexturePrefetch = given.TexturePrefetch,
         };
         World = new World(worldOptions);
-        World.SetScreenSize(width, height);
+        World.SetScreenSize(width ?? given.Game.DefaultScreenWidth, height ?? given.Game.DefaultScreenHeight);
     }
 
     public World World { get; }

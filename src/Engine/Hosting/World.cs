@@ -28,6 +28,7 @@ public sealed class World : IDisposable
     private readonly Dictionary<Type, object> _singletons = [];
     private readonly Action<Exception> _reportPosted;
     private readonly HashSet<string> _missingReceivers = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> _preload = [];
     private PreferenceStore? _prefs;
     private bool _initialFocusSent;
     private bool _quitHooksRun;
@@ -42,6 +43,8 @@ public sealed class World : IDisposable
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 
         Options = options ?? new WorldOptions();
+        ScreenWidth = Options.Game.DefaultScreenWidth;
+        ScreenHeight = Options.Game.DefaultScreenHeight;
         Log = new SafeLog(Options.Log ?? ConsoleLogSink.Shared);
         IPlatformClock clock = Options.Clock ?? SystemPlatformClock.Instance;
         App = new ApplicationServices(this, Options, clock);
@@ -49,7 +52,13 @@ public sealed class World : IDisposable
         Audio = Options.Audio ?? new SilentAudioBackend();
         string assetRoot = string.IsNullOrEmpty(Options.AssetRoot) ? Path.Combine(AppContext.BaseDirectory, "assets") : Options.AssetRoot;
         Assets = new AssetStore(assetRoot);
-        Resources = new ResourceLoader(Assets, Log);
+        if (Options.TexturePrefetch is { } prefetch && prefetch.Store.Root != Assets.Root)
+        {
+            throw new ArgumentException($"The texture prefetch reads '{prefetch.Store.Root}', not the world's asset root '{Assets.Root}'.", nameof(options));
+        }
+
+        Prefetch = Options.TexturePrefetch ?? new TexturePrefetch(Assets, decode: false);
+        Resources = new ResourceLoader(Prefetch.Store, Prefetch, _preload, Log);
         Registry = new ObjectRegistry();
         Lifecycle = new LifecycleScheduler(this);
         Routines = new RoutineScheduler(this);
@@ -82,6 +91,15 @@ public sealed class World : IDisposable
 
     public AssetStore Assets { get; }
 
+    /// <summary>Textures read (and for a drawing world decoded) on workers ahead of their loads.</summary>
+    public TexturePrefetch Prefetch { get; }
+
+    /// <summary>
+    /// Decoded textures loaded but not yet handed to a backend; each render frame hands one over to be uploaded
+    /// before anything draws it, and a scene's asynchronous load reports done once none is left.
+    /// </summary>
+    public int TexturesToPreload => _preload.Count;
+
     public MainThreadQueue MainThread { get; } = new();
 
     /// <summary>The log every line goes through; it never throws.</summary>
@@ -90,9 +108,9 @@ public sealed class World : IDisposable
     /// <summary>The preference store, loaded from the data directory on first use.</summary>
     public PreferenceStore Prefs => _prefs ??= CreatePrefs();
 
-    public int ScreenWidth { get; private set; } = 1080;
+    public int ScreenWidth { get; private set; }
 
-    public int ScreenHeight { get; private set; } = 1920;
+    public int ScreenHeight { get; private set; }
 
     public bool HasFocus { get; private set; } = true;
 
@@ -237,6 +255,15 @@ public sealed class World : IDisposable
     {
         using EntryScope scope = Enter();
         RenderFrame frame = _renderer.Build();
+        frame.Preload.Clear();
+        if (_preload.Count > 0)
+        {
+            // One a frame, so the uploads of a scene loaded behind another are spread over its frames.
+            int last = _preload.Count - 1;
+            frame.Preload.Add(_preload[last]);
+            _preload.RemoveAt(last);
+        }
+
         _collectingOverlay = true;
         try
         {

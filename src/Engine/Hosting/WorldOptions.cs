@@ -41,6 +41,15 @@ public sealed class WorldOptions
 
     public SceneRegistry Scenes { get; set; } = new();
 
+    /// <summary>The game's title, design size, default screen and data folder name.</summary>
+    public GameDescription Game { get; set; } = new();
+
+    /// <summary>
+    /// Textures already being read on workers, over the same asset root, whose loads then only wait for them; null
+    /// makes one that checks without decoding (a world that draws passes one that decodes).
+    /// </summary>
+    public Assets.TexturePrefetch? TexturePrefetch { get; set; }
+
     /// <summary>The assembly whose version <see cref="Application.Version"/> reports; null uses the entry assembly.</summary>
     public Assembly? VersionAssembly { get; set; }
 }

@@ -9,5 +9,8 @@ public sealed class RenderFrame
 
     public List<RenderView> Views = [];
     public List<OverlayLabel> Overlay = [];
+
+    /// <summary>Textures nothing draws yet that the backend should have ready after this frame (a scene loaded behind the one shown).</summary>
+    public List<Texture2D> Preload = [];
     public int DrawCallCount;
 }

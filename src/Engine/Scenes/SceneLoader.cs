@@ -10,6 +10,7 @@ internal sealed class SceneLoader
     private readonly World _world;
     private readonly List<(string Name, AsyncOperation Operation)> _pending = [];
     private readonly List<(string Name, AsyncOperation Operation)> _building = [];
+    private readonly List<AsyncOperation> _uploading = [];
 
     public SceneLoader(World world) => _world = world;
 
@@ -31,9 +32,22 @@ internal sealed class SceneLoader
         return operation;
     }
 
-    /// <summary>Builds the loads requested before this frame began.</summary>
+    /// <summary>
+    /// Builds the loads requested before this frame began. A load is done once it is built and the decoded textures
+    /// it loaded have gone to the backend (a frame each), so whoever waits for it never shows a frame that stops to upload.
+    /// </summary>
     public void BuildPending()
     {
+        if (_uploading.Count > 0 && _world.TexturesToPreload == 0)
+        {
+            foreach (AsyncOperation uploaded in _uploading)
+            {
+                uploaded.Complete();
+            }
+
+            _uploading.Clear();
+        }
+
         if (_pending.Count == 0)
         {
             return;
@@ -62,7 +76,14 @@ internal sealed class SceneLoader
                 _world.Log.Write(LogLevel.Error, $"No scene named '{name}'; the load completes empty.");
             }
 
-            operation.Complete();
+            if (_world.TexturesToPreload > 0 || _uploading.Count > 0)
+            {
+                _uploading.Add(operation);
+            }
+            else
+            {
+                operation.Complete();
+            }
         }
     }
 }

@@ -22,7 +22,7 @@ public sealed class ApplicationServices
         InternetReachability = options.InternetReachability;
         Clock = clock;
         _versionAssembly = options.VersionAssembly ?? Assembly.GetEntryAssembly() ?? typeof(World).Assembly;
-        _dataDirectory = string.IsNullOrEmpty(options.DataDirectory) ? DefaultDataDirectory() : Path.GetFullPath(options.DataDirectory);
+        _dataDirectory = string.IsNullOrEmpty(options.DataDirectory) ? DefaultDataDirectory(options.Game.DataFolderName) : Path.GetFullPath(options.DataDirectory);
     }
 
     public IPlatformClock Clock { get; }
@@ -113,8 +113,8 @@ public sealed class ApplicationServices
     internal static bool IsUsableDeviceId(string _id) =>
         _id.Length is >= 6 and <= 128 && _id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
-    private static string DefaultDataDirectory() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Dicebox");
+    private static string DefaultDataDirectory(string _folderName) =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), _folderName);
 
     private string LoadOrCreateDeviceId()
     {

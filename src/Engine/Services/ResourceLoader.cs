@@ -15,14 +15,21 @@ internal sealed class ResourceLoader
     private static readonly string[] s_textExtensions = [".txt", ".xml", ".json", ".bytes"];
 
     private readonly AssetStore _store;
+    private readonly TexturePrefetch _prefetch;
+    private readonly List<Texture2D> _preload;
     private readonly ILogSink _log;
     private readonly Dictionary<(Type, string), EngineObject> _cache = [];
 
-    public ResourceLoader(AssetStore store, ILogSink log)
+    public ResourceLoader(AssetStore store, TexturePrefetch prefetch, List<Texture2D> preload, ILogSink log)
     {
         _store = store;
+        _prefetch = prefetch;
+        _preload = preload;
         _log = log;
     }
+
+    /// <summary>Starts reading (and, for a world that draws, decoding) a texture a scene will load soon, on a worker.</summary>
+    public void Prefetch(string path) => _prefetch.Start(path);
 
     public T? Load<T>(string path)
         where T : EngineObject
@@ -34,7 +41,7 @@ internal sealed class ResourceLoader
             return (T)cached;
         }
 
-        EngineObject? loaded = typeof(T) == typeof(Texture2D) ? Open(key, s_textureExtensions, Texture2D.FromPng)
+        EngineObject? loaded = typeof(T) == typeof(Texture2D) ? TakePrefetched(key) ?? Open(key, s_textureExtensions, Texture2D.FromPng)
             : typeof(T) == typeof(AudioClip) ? Open(key, s_audioExtensions, AudioClip.FromWav)
             : typeof(T) == typeof(TextAsset) ? Open(key, s_textExtensions, ReadText)
             : throw new NotSupportedException($"Resources cannot load {typeof(T).Name}; only Texture2D, AudioClip and TextAsset.");
@@ -61,6 +68,37 @@ internal sealed class ResourceLoader
             : typeof(T) == typeof(AudioClip) ? s_audioExtensions[0]
             : throw new NotSupportedException($"Resources.Require names the missing file of a Texture2D or an AudioClip, not of a {typeof(T).Name}.");
         throw new AssetNotFoundException(Folder + path.Replace('\\', '/').Trim('/') + extension, _store.Root);
+    }
+
+    /// <summary>
+    /// The texture a prefetch worker made for this key, or null when none was started or the file is not there (the
+    /// ordinary load then says so). A decoded one is queued for the backend to upload before anything draws it.
+    /// </summary>
+    private Texture2D? TakePrefetched(string key)
+    {
+        string relative = TexturePrefetch.Key(key);
+        TexturePrefetch.Fetched? fetched;
+        try
+        {
+            fetched = _prefetch.Take(relative);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new AssetFormatException(relative, MalformedFile.Detail(e), e);
+        }
+
+        if (fetched is null)
+        {
+            return null;
+        }
+
+        Texture2D texture = Texture2D.FromPrefetched(fetched, relative);
+        if (texture.PixelsInMemory)
+        {
+            _preload.Add(texture);
+        }
+
+        return texture;
     }
 
     private static TextAsset ReadText(Stream stream, string name)

@@ -17,6 +17,12 @@ public static class Resources
     public static T Require<T>(string path)
         where T : EngineObject => World.Current.Resources.Require<T>(path);
 
+    /// <summary>
+    /// Starts reading and checking (and, in a world that draws, decoding) the texture a later <see cref="Load{T}"/>
+    /// of <paramref name="path"/> will ask for, on a worker thread; that load then waits for it.
+    /// </summary>
+    public static void Prefetch(string path) => World.Current.Resources.Prefetch(path);
+
     /// <summary>Asks to release unused assets; assets here are freed by the garbage collector, so nothing happens.</summary>
     public static void UnloadUnusedAssets()
     {

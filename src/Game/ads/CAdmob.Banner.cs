@@ -115,7 +115,7 @@ public sealed partial class CAdmob
             view.Loaded += HandleBannerLoaded;
             view.LoadFailed += HandleBannerFailedToLoad;
 
-            var request = new AdRequest();
+            AdRequest request = NewRequest();
             GDPRConsent? consent = Consent;
             if (Exists(consent) && consent.m_SetNPAPrefStoreFlag)
             {

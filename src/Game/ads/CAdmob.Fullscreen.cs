@@ -111,7 +111,7 @@ public sealed partial class CAdmob
                 return;
             }
 
-            var request = new AdRequest();
+            AdRequest request = NewRequest();
             if (Prefs.HasKey(Game.NpaKey))
             {
                 string npa = Prefs.GetString(Game.NpaKey);

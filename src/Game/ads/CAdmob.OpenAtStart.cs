@@ -56,7 +56,7 @@ public sealed partial class CAdmob
 
         try
         {
-            Sdk.LoadAppOpen(unitId, new AdRequest(), (ad, error) => OnOpenAtStartLoaded(ad, error, _showAfterLoad));
+            Sdk.LoadAppOpen(unitId, NewRequest(), (ad, error) => OnOpenAtStartLoaded(ad, error, _showAfterLoad));
         }
         catch (Exception e)
         {

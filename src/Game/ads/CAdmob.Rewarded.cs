@@ -62,7 +62,7 @@ public sealed partial class CAdmob
         {
             DestroyRewardedVideo();
             m_InternalRewardedVideoAppID = TestMode ? m_AdMobRewardedTestId : m_RewardedVideoDetails.m_AndroidAppID;
-            Sdk.LoadRewarded(m_InternalRewardedVideoAppID, new AdRequest(), OnRewardedLoaded);
+            Sdk.LoadRewarded(m_InternalRewardedVideoAppID, NewRequest(), OnRewardedLoaded);
         }
         catch (Exception e)
         {

@@ -69,6 +69,21 @@ public sealed partial class CAdmob : CBaseAdvert
 
     private static bool TestMode => Consent?.m_TestAdsEnabled == true;
 
+    /// <summary>
+    /// A new ad request; while the stored flag says consent was not given (or holds anything but "0") it asks for
+    /// non-personalised adverts, whether or not the settings let the flag travel with requests.
+    /// </summary>
+    private static AdRequest NewRequest()
+    {
+        var request = new AdRequest();
+        if (Prefs.HasKey(Game.NpaKey) && Prefs.GetString(Game.NpaKey) != "0")
+        {
+            request.Extras["npa"] = "1";
+        }
+
+        return request;
+    }
+
     private IAdsSdk Sdk => m_AdsSdk ?? throw new InvalidOperationException("no advertising SDK is set on " + Name);
 
     public override bool FullscreenAllowed() => m_FullscreenDetails.m_Enabled;

@@ -74,7 +74,7 @@ public sealed class CStoreReview : Behaviour
         if (!int.TryParse(stored, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int count))
         {
             // A damaged count is not the player's choice to see the prompt; keep it away and start counting again.
-            Util.Log(this, "[ CStoreReview: '" + m_PrefStore + "' holds '" + stored + "', not a count; counting again from 0 ]", null, Logging._LogType.Error);
+            CStorageLog.DamagedValue(this, "[ CStoreReview: '" + m_PrefStore + "' holds '" + stored + "', not a count; counting again from 0 ]", null);
             Prefs.SetString(m_PrefStore, "0");
             Prefs.Save();
             GameObject.SetActive(false);

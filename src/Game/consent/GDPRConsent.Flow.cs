@@ -11,8 +11,9 @@ public sealed partial class GDPRConsent
         Util.Log(this, "[ AdMob: We Are Trying to Show the GDPR / CCPA Form on Android / iOS ]", null, Logging._LogType.General);
         if (!_forceShow && Has(GeneralConsentCodeRequried, "disableconsentdialog"))
         {
+            // Not asking is not a yes: only an answer the consent SDK already holds (or a region without consent) counts.
             Util.Log(this, "[ Admob: Don't show the Form at the start anymore. Moved to the settings page via a button ]", null, Logging._LogType.General);
-            SetConsent(true);
+            SetConsent(HasStoredConsent());
             return;
         }
 
@@ -39,8 +40,8 @@ public sealed partial class GDPRConsent
         }
         catch (Exception e)
         {
-            Util.Log(this, "[ AdMob: (ERROR) ShowForm: " + e.Message.ToLowerInvariant() + " ]", null, Logging._LogType.General);
-            UpdateConsentAfterFormSelection();
+            Util.Log(this, "[ AdMob: (ERROR) ShowForm: " + e.Message.ToLowerInvariant() + " ]", null, Logging._LogType.Error);
+            FailClosed("the consent information could not be asked for");
         }
     }
 
@@ -56,8 +57,8 @@ public sealed partial class GDPRConsent
         }
         catch (Exception e)
         {
-            Util.Log(this, "[ ADMOB: ERROR ] " + e.Message, null, Logging._LogType.General);
-            SetConsent(true);
+            Util.Log(this, "[ ADMOB: ERROR ] " + e.Message, null, Logging._LogType.Error);
+            FailClosed("the privacy options could not be shown");
         }
     }
 
@@ -77,8 +78,8 @@ public sealed partial class GDPRConsent
     {
         if (_error is not null)
         {
-            Util.Log(this, "[ (ERROR) We have an error so we should just return ] " + _error.Message, null, Logging._LogType.General);
-            SetConsent(true);
+            Util.Log(this, "[ (ERROR) We have an error so we should just return ] " + _error.Message, null, Logging._LogType.Error);
+            FailClosed("the consent information could not be updated");
             return;
         }
 
@@ -108,7 +109,8 @@ public sealed partial class GDPRConsent
             if (error is not null || form is null)
             {
                 Debug.LogError("Form Load Error: " + error?.Message);
-                UpdateConsentAfterFormSelection();
+                // Going on to the status would load the form again while it is still required, without end.
+                FailClosed("the consent form could not be loaded");
                 return;
             }
 
@@ -118,12 +120,11 @@ public sealed partial class GDPRConsent
                 if (showError is not null)
                 {
                     Debug.LogError("Form Show Error: " + showError.Message);
-                }
-                else
-                {
-                    Debug.Log("Consent Form Shown Successfully.");
+                    FailClosed("the consent form could not be shown");
+                    return;
                 }
 
+                Debug.Log("Consent Form Shown Successfully.");
                 UpdateConsentAfterFormSelection();
             });
         });
@@ -166,11 +167,11 @@ public sealed partial class GDPRConsent
                 break;
             case ConsentStatus.Unknown:
                 Util.Log(this, "[ OnConsentInfoUpdated ] ( Unknown )", null, Logging._LogType.General);
-                SetConsent(true);
+                FailClosed("the consent status is unknown");
                 break;
             default:
                 Util.Log(this, "[ OnConsentInfoUpdated ] ( Fallback )", null, Logging._LogType.General);
-                SetConsent(true);
+                FailClosed("the consent status is " + Status);
                 break;
         }
     }
@@ -180,8 +181,8 @@ public sealed partial class GDPRConsent
         Util.Log(this, "[ ADMOB: The Privacy Options Form Has Been Handled ]", null, Logging._LogType.General);
         if (_error is not null)
         {
-            SetConsent(true);
-            Util.Log(this, "[ ADMOB: ERROR ] " + _error.Message, null, Logging._LogType.General);
+            Util.Log(this, "[ ADMOB: ERROR ] " + _error.Message, null, Logging._LogType.Error);
+            FailClosed("the privacy options form failed");
             return;
         }
 
@@ -197,7 +198,7 @@ public sealed partial class GDPRConsent
     {
         if (_error is not null)
         {
-            SetConsent(true);
+            FailClosed("the consent after the privacy options is not known: " + _error.Message);
             return;
         }
 
@@ -209,5 +210,29 @@ public sealed partial class GDPRConsent
             ? "[ OnConsentInfoUpdated ] ( Adverts are allowed, yay.. ), reset the NPA = 0"
             : "[ OnConsentInfoUpdated ] ( We are not allowed to show the adverts, boo hoo.. 'Internal It Is Then', or Limited )", null, Logging._LogType.General);
         SetConsent(allowed);
+    }
+
+    /// <summary>
+    /// A consent that could not be asked or read is not a yes: the player is treated as having refused
+    /// (non-personalised adverts, do-not-sell on, every partner refused where its regime applies).
+    /// </summary>
+    private void FailClosed(string _why)
+    {
+        Util.Log(this, "[ Consent: " + _why + "; treating it as refused ]", null, Logging._LogType.Error);
+        SetConsent(false);
+    }
+
+    /// <summary>The answer the consent SDK holds without asking: consent not required, or obtained with adverts allowed.</summary>
+    private bool HasStoredConsent()
+    {
+        try
+        {
+            return Status == ConsentStatus.NotRequired || (Status == ConsentStatus.Obtained && ConsentSdk.CanRequestAds());
+        }
+        catch (Exception e)
+        {
+            Util.LogException(this, e, nameof(HasStoredConsent));
+            return false;
+        }
     }
 }

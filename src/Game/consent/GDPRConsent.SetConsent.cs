@@ -6,7 +6,11 @@ public sealed partial class GDPRConsent
 {
     public const string LiftoffMessageVersion = "v1.0.0";
 
-    /// <summary>Applies a consent outcome to the flags, the partners and the state, then asks for the advert front.</summary>
+    /// <summary>
+    /// Applies a consent outcome to the flags, the partners and the state, then asks for the advert front. Only the
+    /// player's answer grants consent: the forcing settings (remote or built in) and the manual partner values can
+    /// withhold it but never turn a refusal, or a failure passed on as one, into consent.
+    /// </summary>
     public void SetConsent(bool _value)
     {
         bool value = _value;
@@ -18,8 +22,8 @@ public sealed partial class GDPRConsent
         Log("[ SetConsent: " + value + " ]");
         bool gdpr = IsGDPRRequired();
         bool ccpa = IsCCPARequired();
-        bool gdprForced = Has(GeneralConsentCodeRequried, "forceGDPRConsentOn");
-        bool ccpaForced = Has(GeneralConsentCodeRequried, "forceCCPAConsentOn");
+        bool gdprForced = Has(GeneralConsentCodeRequried, "forceGDPRConsentOn") && value;
+        bool ccpaForced = Has(GeneralConsentCodeRequried, "forceCCPAConsentOn") && value;
         Log("[ isGDPRRequired ( Or set via RemoteConfig ): " + gdpr + " ]");
         Log("[ isCCPARequried ( Or set via RemoteConfig ): " + ccpa + " ]");
 
@@ -32,15 +36,20 @@ public sealed partial class GDPRConsent
                 : "[ ADMOB: TCF: We don't have a TCF string so let's process the 'setconsent' calls ]");
         }
 
-        if (m_ForceDebugConsent_Android)
+        if (m_ForceDebugConsent_Android && !value)
         {
-            value = true;
+            Log("[ SetConsent: forcedDebugConsent_Android does not turn a refusal into consent ]");
         }
 
         if (Has(m_AdvertsDisabled, "ignoreCode") || Has(m_AdvertsDisabled, "ignoreAllSettings") || tcf)
         {
             Log("[ Admob: ignoreCode, has been found so just ignore all SetConsent code ]");
             CheckSetGADFlag(value);
+            if (!value)
+            {
+                RequestNpa(false);
+            }
+
             if (!Exists(m_AdvertMediationServerComp))
             {
                 Log("[ m_AdvertMediationServerComp = NULL ]");
@@ -98,6 +107,8 @@ public sealed partial class GDPRConsent
 
     private void Log(string _text) => Util.Log(this, _text, null, Logging._LogType.General);
 
+    private void LogError(string _text) => Util.Log(this, _text, null, Logging._LogType.Error);
+
     private void RequestNpa(bool _consent)
     {
         Game? root = Game.Instance;
@@ -106,7 +117,13 @@ public sealed partial class GDPRConsent
             return;
         }
 
-        if (m_ClearNPAPrefStoreFlag)
+        if (!_consent)
+        {
+            // A refusal always asks for non-personalised adverts, whatever the settings say about the flag.
+            root.NPAPrefStoreString = "1";
+            root.UpdateNPAPrefStore = true;
+        }
+        else if (m_ClearNPAPrefStoreFlag)
         {
             root.NPAPrefStoreString = "D";
             root.UpdateNPAPrefStore = true;
@@ -133,21 +150,37 @@ public sealed partial class GDPRConsent
                 bool g = Util.ParseBool(fields[1]);
                 bool c = Util.ParseBool(fields[2]);
                 Log("[ Set Applovin Consented ( Manual ) ( " + g + "," + c + " ) ]");
-                SetAppLovin(_r, g, c);
+                SetAppLovin(_r, g && _r.Consent, c && _r.Consent);
             }
         }
         catch (Exception e)
         {
-            Log("[ Set Applovin Consented: ERROR " + e.Message + " ]");
+            LogError("[ Set Applovin Consented: ERROR " + e.Message + "; refused ]");
+            Refuse(_r, () => Partners.AppLovinSetHasUserConsent(false), () => Partners.AppLovinSetDoNotSell(true));
+        }
+    }
+
+    /// <summary>
+    /// A partner whose calls failed is refused where its regime applies. A refusal that fails as well is logged;
+    /// there is nothing safer left to send.
+    /// </summary>
+    private void Refuse(Regimes _r, Action _refuseGdpr, Action _refuseCcpa)
+    {
+        try
+        {
             if (_r.Gdpr)
             {
-                Partners.AppLovinSetHasUserConsent(true);
+                _refuseGdpr();
             }
 
             if (_r.Ccpa)
             {
-                Partners.AppLovinSetDoNotSell(false);
+                _refuseCcpa();
             }
+        }
+        catch (Exception e)
+        {
+            Util.LogException(this, e, nameof(Refuse));
         }
     }
 
@@ -179,21 +212,13 @@ public sealed partial class GDPRConsent
                 bool g = Util.ParseBool(fields[1]);
                 bool c = Util.ParseBool(fields[2]);
                 Log("[ Set UnityAds Consented ( Manual ) ( " + g + "," + c + " ) ]");
-                SetUnity(_r, g, c);
+                SetUnity(_r, g && _r.Consent, c && _r.Consent);
             }
         }
         catch (Exception e)
         {
-            Log("[ Set UnityAds Consented: ERROR " + e.Message + " ]");
-            if (_r.Gdpr)
-            {
-                Partners.UnityAdsSetMetaData("gdpr.consent", true);
-            }
-
-            if (_r.Ccpa)
-            {
-                Partners.UnityAdsSetMetaData("privacy.consent", true);
-            }
+            LogError("[ Set UnityAds Consented: ERROR " + e.Message + "; refused ]");
+            Refuse(_r, () => Partners.UnityAdsSetMetaData("gdpr.consent", false), () => Partners.UnityAdsSetMetaData("privacy.consent", false));
         }
     }
 
@@ -223,8 +248,9 @@ public sealed partial class GDPRConsent
             }
             else if (fields[0] == "1")
             {
-                consent = Util.ParseBool(fields[1]);
-                Log("[ Set Mintegral Consented ( Manual ) ( " + consent + " ) ]");
+                bool manual = Util.ParseBool(fields[1]);
+                Log("[ Set Mintegral Consented ( Manual ) ( " + manual + " ) ]");
+                consent = manual && _r.Consent;
             }
             else
             {
@@ -243,16 +269,8 @@ public sealed partial class GDPRConsent
         }
         catch (Exception e)
         {
-            Log("[ Set Mintegral Consented: ERROR " + e.Message + " ]");
-            if (_r.Gdpr)
-            {
-                Partners.MintegralSetConsentStatus(true);
-            }
-
-            if (_r.Ccpa)
-            {
-                Partners.MintegralSetDoNotTrackStatus(false);
-            }
+            LogError("[ Set Mintegral Consented: ERROR " + e.Message + "; refused ]");
+            Refuse(_r, () => Partners.MintegralSetConsentStatus(false), () => Partners.MintegralSetDoNotTrackStatus(true));
         }
     }
 
@@ -304,13 +322,13 @@ public sealed partial class GDPRConsent
                 Log("[ SetConsent ] LiftOff: m_LiftOffForceGDPR_Consent_Android = " + (m_LiftOffForceGDPR_Consent_Android ? "TRUE" : "FALSE"));
                 if (_r.Gdpr)
                 {
-                    Partners.LiftoffUpdateConsentStatus(m_LiftOffForceGDPR_Consent_Android, LiftoffMessageVersion);
+                    Partners.LiftoffUpdateConsentStatus(m_LiftOffForceGDPR_Consent_Android && _r.Consent, LiftoffMessageVersion);
                 }
 
                 Log("[ SetConsent ] LiftOff: m_LiftOffForceCCPA_Consent_Android = " + (m_LiftOffForceCCPA_Consent_Android ? "TRUE" : "FALSE"));
                 if (_r.Ccpa)
                 {
-                    Partners.LiftoffUpdateCCPAStatus(m_LiftOffForceCCPA_Consent_Android);
+                    Partners.LiftoffUpdateCCPAStatus(m_LiftOffForceCCPA_Consent_Android && _r.Consent);
                 }
 
                 return;
@@ -320,7 +338,7 @@ public sealed partial class GDPRConsent
             if (_r.Gdpr)
             {
                 bool status = _r.GdprForced ? m_LiftOffForceGDPR_Consent_Android : LiftOffInvertGDPRConsent ? !_r.Consent : _r.Consent;
-                Partners.LiftoffUpdateConsentStatus(status, LiftoffMessageVersion);
+                Partners.LiftoffUpdateConsentStatus(status && _r.Consent, LiftoffMessageVersion);
             }
 
             if (_r.Ccpa)
@@ -328,21 +346,13 @@ public sealed partial class GDPRConsent
                 bool status = _r.CcpaForced ? m_LiftOffForceCCPA_Consent_Android
                     : manuallySetCCPAValue ? manualValue
                     : LiftOffInvertCCPAConsent ? !_r.Consent : _r.Consent;
-                Partners.LiftoffUpdateCCPAStatus(status);
+                Partners.LiftoffUpdateCCPAStatus(status && _r.Consent);
             }
         }
         catch (Exception e)
         {
-            Log("[ SetConsent ] LiftOff: ERROR " + e.Message);
-            if (_r.Gdpr)
-            {
-                Partners.LiftoffUpdateConsentStatus(true, LiftoffMessageVersion);
-            }
-
-            if (_r.Ccpa)
-            {
-                Partners.LiftoffUpdateCCPAStatus(true);
-            }
+            LogError("[ SetConsent ] LiftOff: ERROR " + e.Message + "; refused");
+            Refuse(_r, () => Partners.LiftoffUpdateConsentStatus(false, LiftoffMessageVersion), () => Partners.LiftoffUpdateCCPAStatus(false));
         }
     }
 
@@ -386,7 +396,8 @@ public sealed partial class GDPRConsent
                 return;
             }
 
-            if (_consent || (fields.Length > 1 && fields[1] == "1"))
+            // The "1 even without consent" option is not followed: a refusal never grants cookies.
+            if (_consent)
             {
                 SetCookieFlag(1);
             }
@@ -397,8 +408,8 @@ public sealed partial class GDPRConsent
         }
         catch (Exception e)
         {
-            Log("[ AdMob: Cookie Flag: ERROR " + e.Message + " ]");
-            SetCookieFlag(1);
+            LogError("[ AdMob: Cookie Flag: ERROR " + e.Message + "; cookies refused ]");
+            SetCookieFlag(0);
         }
     }
 

@@ -417,6 +417,12 @@ public sealed class CDialogManager : CSingleton<CDialogManager>
 
         m_CheckAndAddedPrefStoreData = true;
         m_InternalDialogCount = m_DialogData.Count;
+        if (m_ConfiguredCounts is null)
+        {
+            m_ConfiguredCounts = [.. m_DialogData.Select(d => d.m_MaxTimesOpened)];
+            CClearData.Register(ResetCounts);
+        }
+
         metaData.AddData(UserDataGroup, m_PrefStoreName, PersistedCounts());
         if (!Prefs.HasKey(m_PrefStoreName))
         {
@@ -448,13 +454,26 @@ public sealed class CDialogManager : CSingleton<CDialogManager>
 
             if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int count))
             {
-                Util.Log(this, "[ DialogManager: stored count '" + text + "' of " + dialog.m_Name + " is not a whole number; the remaining dialogs keep their own counts ]", GameObject, Logging._LogType.Error);
+                CStorageLog.DamagedValue(this, "[ DialogManager: stored count '" + text + "' of " + dialog.m_Name + " is not a whole number; the remaining dialogs keep their own counts ]", GameObject);
                 return;
             }
 
             dialog.m_MaxTimesOpened = count;
         }
     }
+
+    /// <summary>Every dialog back to its configured showings; the key is written afresh at the next fixed step.</summary>
+    public void ResetCounts()
+    {
+        for (int i = 0; m_ConfiguredCounts is not null && i < m_ConfiguredCounts.Length && i < m_DialogData.Count; i++)
+        {
+            m_DialogData[i].m_MaxTimesOpened = m_ConfiguredCounts[i];
+        }
+
+        m_CheckAndAddedPrefStoreData = false;
+    }
+
+    private int[]? m_ConfiguredCounts;
 
     private CDialogMessages? Find(string? _name)
     {

@@ -38,7 +38,11 @@ public sealed class CGameManager : CSingleton<CGameManager>
     }
 
     public const float TitleDelay = 0.25f;
-    public const string ClickListEnableArguments = "1,0.25";
+    /// <summary>
+    /// Lists come back as soon as what covered them has faded out (its fade is the hold a player sees); a quarter
+    /// second more lost taps made right after a page had visibly gone.
+    /// </summary>
+    public const string ClickListEnableArguments = "1,0";
     public const string ClickListDisableArguments = "0";
 
     public CHUD? m_HudComp;
@@ -95,7 +99,11 @@ public sealed class CGameManager : CSingleton<CGameManager>
 
     public void DisableClickLists() => SendToClickLists(ClickListDisableArguments);
 
-    /// <summary>Deletes every preference, so scores, settings and counters return to their defaults at their next read.</summary>
+    /// <summary>
+    /// Deletes every preference, so scores, settings and counters return to their defaults at their next read, then
+    /// runs every registered clear (<see cref="CClearData"/>): the switches, the theme and the dialog counts shown
+    /// now go back to a fresh install's, and stores of their own are emptied.
+    /// </summary>
     public void ClearGameSettings()
     {
         if (CMetaData.Instance is { } metaData)
@@ -105,7 +113,11 @@ public sealed class CGameManager : CSingleton<CGameManager>
 
         Prefs.DeleteAll();
         Prefs.Save();
+        CMetaData.Instance?.ResetToDefaults();
         CStatsStore.Current?.Clear();
+        CClearData.Run();
+        Prefs.Save();
+        Util.Log(this, "[ Data Cleared ]", GameObject, Logging._LogType.Game);
     }
 
     protected override void OnEnable()

@@ -11,6 +11,7 @@ public sealed class CMain : Behaviour
 {
     public const float InputHold = 1.5f;
     public const string PauseDialogName = "pauseDialog";
+    public const string Leave180DialogName = "leave180Dialog";
 
     /// <summary>The pool of short-lived effects that never outlive the page they were shown on.</summary>
     public const string BubblePool = "bubble";
@@ -52,6 +53,19 @@ public sealed class CMain : Behaviour
             return;
         }
 
+        // A 180 game that has begun would lose its rolls, so it asks as Tumblegrid does.
+        if (GameType == CTitle._GameType.App180 && Exists(m_180) && m_180.GetComponent<C180>() is { GameInProgress: true }
+            && CGameManager.Instance?.m_HelpManagerComp?.ShowDialog(Leave180DialogName) == true)
+        {
+            return;
+        }
+
+        LeaveGame();
+    }
+
+    /// <summary>Fades the HUD and the game pages out without asking (the answer of the leave question).</summary>
+    public void LeaveGame()
+    {
         // Nothing on the way out takes taps (a tap there would act on a page that is leaving); the title switches them back on.
         Util.Log(this, "[ Game Closed: " + GameType + " ]", GameObject, Logging._LogType.Game);
         CGameManager.Instance?.DisableClickLists();

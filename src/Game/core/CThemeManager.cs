@@ -126,7 +126,17 @@ public sealed class CThemeManager : CSingleton<CThemeManager>
         }
 
         manager.SetTheme(stored);
+        CClearData.Register(manager.ResetToFirstTheme);
         Util.ProcessMessages(manager.m_OnInitialLoadMessages, manager);
+    }
+
+    /// <summary>The theme a fresh install starts in.</summary>
+    public void ResetToFirstTheme()
+    {
+        if (m_Themes.Count > 1)
+        {
+            SetTheme(m_Themes[0].m_Name);
+        }
     }
 
     protected override void OnEnable() => StartRoutine(CheckAndUpdateTheme());

@@ -10,6 +10,9 @@ namespace Dicebox;
 /// </summary>
 public sealed class CTitle : Behaviour
 {
+    /// <summary>The question Escape on the bare title asks before quitting; none quits at once.</summary>
+    public GameObject? m_QuitQuestion;
+
     public enum _GameType
     {
         Tumblegrid = 0,
@@ -107,6 +110,19 @@ public sealed class CTitle : Behaviour
             return;
         }
 
+        // Quitting cannot be undone, so the bare title asks first (the window's own close button still quits at once).
+        if (Exists(m_QuitQuestion))
+        {
+            m_QuitQuestion.SetActive(true);
+            return;
+        }
+
+        Quit();
+    }
+
+    /// <summary>Leaves the app (the root stores what it keeps on the way out).</summary>
+    public void Quit()
+    {
         Util.Log(this, "[ Quit ]", GameObject, Logging._LogType.App);
         Application.Quit();
     }

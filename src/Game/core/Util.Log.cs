@@ -11,7 +11,9 @@ public static partial class Util
     /// <summary>
     /// The one logging entry point. Lines of categories that are not allowed are dropped, and so is everything
     /// while logging is off or before the root has started. The console copy names the category twice and is
-    /// coloured red for errors (or any line mentioning an error) and yellow for warnings.
+    /// coloured red for errors (or any line mentioning an error) and yellow for warnings. The category gives the
+    /// level: <see cref="Logging._LogType.Error"/> lines are errors and <see cref="Logging._LogType.Warning"/> lines
+    /// warnings, so the warnings-only console and the fault checks see them; every other category is chatter.
     /// </summary>
     public static void Log(object? _sender, string _text, GameObject? _context, Logging._LogType _type)
     {
@@ -37,7 +39,18 @@ public static partial class Util
             console = "[ " + typeName + " ] " + line;
         }
 
-        Debug.Log(console, _context);
+        switch (_type)
+        {
+            case Logging._LogType.Error:
+                Debug.LogError(console, _context);
+                break;
+            case Logging._LogType.Warning:
+                Debug.LogWarning(console, _context);
+                break;
+            default:
+                Debug.Log(console, _context);
+                break;
+        }
         if (root.m_LogSettings.m_OnScreen)
         {
             root.Log?.Message(line, _context, _type);

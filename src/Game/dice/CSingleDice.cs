@@ -65,6 +65,11 @@ public sealed partial class CSingleDice : Behaviour
 
             if (_forcedValue == -1)
             {
+                _forcedValue = rules.ChosenFace(this);
+            }
+
+            if (_forcedValue == -1)
+            {
                 _forcedValue = GetRandomTumblegridDiceRoll(_favourHighDiceValues, rules);
             }
         }
@@ -116,6 +121,20 @@ public sealed partial class CSingleDice : Behaviour
         m_CurrentFaceId = 0;
         Transform.Rotation = Quaternion.Identity;
         Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>
+    /// Puts a die at rest on the face its value says: a die that was hidden when its roll was asked for took a face
+    /// but never turned to it.
+    /// </summary>
+    public void ShowRolledFace()
+    {
+        m_State = CDiceManager._DiceState.Idle;
+        m_InternalTimer = 0f;
+        m_VectorLerp = FaceRotation(m_CurrentFaceId);
+        m_EndAngle = m_VectorLerp;
+        Transform.LocalEulerAngles = m_VectorLerp;
+        Transform.LocalScale = new Vector3(m_ScaleMultiplier);
     }
 
     protected override void OnEnable()

@@ -9,6 +9,9 @@ public interface ITumblegridDiceRules
     /// <summary>True when the die's cell holds the card that raises the odds of high faces.</summary>
     bool DoesDiceHaveHighDiceRollCardAttached(CSingleDice _dice);
 
+    /// <summary>The face (0..5) the mode's own rules chose for the die's roll, or -1 to draw one here.</summary>
+    int ChosenFace(CSingleDice _dice) => -1;
+
     /// <summary>The round's current score total.</summary>
     ulong CurrentScoreTotal { get; }
 }

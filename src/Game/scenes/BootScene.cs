@@ -15,9 +15,17 @@ public static class BootScene
     public const float CameraZ = -3000f;
     public const int DesignWidth = 2160;
     public const int DesignHeight = 3840;
+    // The main scene is built after this pause, behind a still splash whose fade-off waits for that load (its
+    // sheets decoded on workers meanwhile and uploaded a frame each) however long it takes.
     public const float SplashPause = 1f;
     public const float SplashDepth = -2000f;
     public const string VersionFont = "DejaVuSans_44_Book";
+
+    /// <summary>The sheets the first frame draws (the splash and the version label's font), which a start-up can begin reading before the window opens.</summary>
+    public static readonly string[] FirstFrameSheets = ["textures/splash/splash_0", "textures/fonts/" + RootKit.FontSheet];
+
+    /// <summary>The interface atlas's sheets, which the main scene loads behind the splash.</summary>
+    public static readonly string[] LaterSheets = ["textures/ui/ui_0", "textures/ui/ui_1", "textures/ui/ui_2"];
 
     public static readonly Color ClearColour = new(0.05f, 0.07f, 0.12f);
 
@@ -35,10 +43,16 @@ public static class BootScene
         ArgumentNullException.ThrowIfNull(_world);
         Game root = RootKit.BuildRoot(RootKit.BuildCamera(ClearColour), ShowFps);
         AddApplicationComponents(root);
-        RootKit.LoadAtlas(RootKit.AtlasDescription, RootKit.SplashAtlasDescription);
+        RootKit.LoadAtlas(RootKit.SplashAtlasDescription);
         RootKit.LoadFonts();
         BuildStateManager();
         BuildSplash(root);
+
+        // The main scene's sheets are read, checked and (in a window) decoded on workers while the splash shows.
+        foreach (string sheet in LaterSheets)
+        {
+            Resources.Prefetch(sheet);
+        }
     }
 
     private static void AddApplicationComponents(Game _root)

@@ -7,6 +7,20 @@ public static class GameScenes
 {
     public static string DefaultScene => BootScene.Name;
 
+    /// <summary>
+    /// What the engine is told about the game: the window title, the design size (so the game area is never
+    /// narrower than 9:16), a portrait phone screen for runs without a window, and the data folder's name.
+    /// </summary>
+    public static GameDescription Description { get; } = new()
+    {
+        Title = "Dicebox",
+        DesignWidth = BootScene.DesignWidth,
+        DesignHeight = BootScene.DesignHeight,
+        DefaultScreenWidth = 1080,
+        DefaultScreenHeight = 1920,
+        DataFolderName = "Dicebox",
+    };
+
     public static void Register(SceneRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);

@@ -16,6 +16,7 @@ public static class MainScene
     public static void Build(World _world)
     {
         ArgumentNullException.ThrowIfNull(_world);
+        RootKit.AppendInterfaceAtlas();
         MainSceneParts parts = SystemsBuilder.Build(_world);
         CAudioLibrary audio = AudioBuilder.Build();
         CThemeManager themes = ThemeBuilder.Build(parts.Camera);
@@ -25,7 +26,10 @@ public static class MainScene
         GameDialogsBuilder.Build(parts);
         TitleInformationPageBuilder.Build(parts);
         TitleSettingsPageBuilder.Build(parts);
+        StatisticsPageBuilder.BuildOpeners(parts, StatisticsPageBuilder.Build(parts));
+        DailyButtonsBuilder.Build(parts, hudTitle);
         TutorialsBuilder.Build(parts);
+        QuestionsBuilder.Build(parts);
         MainAdvertsBuilder.Build(parts);
 
         // The game pages are filled here, each by its own builder, before the fades list their graphics.
@@ -33,6 +37,7 @@ public static class MainScene
         parts.OneEighty.Forward(Page180.ClickLists(Page180.Build(parts.OneEighty.Root, parts.Camera, parts.CloseButton, audio, parts.Tutorials)));
         parts.Rng.Forward([PageRNG.ClickList(PageRNG.Build(parts.Rng.Root, parts.Camera, audio, parts.Tutorials))]);
 
+        LayoutBuilder.Build(parts);
         SystemsBuilder.WireRoot(parts);
         AudioBuilder.Wire(parts, audio);
         ThemeBuilder.Wire(parts, themes);

@@ -42,7 +42,7 @@ public sealed partial class CMetaData
         string stored = Prefs.GetString(key);
         if (!CMetaDataArguments.TryParseInt(stored, out int count) || count == int.MaxValue)
         {
-            CStorageLog.Problem(this, "[ PrefStore: ERROR IncrementKey " + key + " holds '" + stored + "', not a whole number below the int limit ]", GameObject);
+            CStorageLog.DamagedValue(this, "[ PrefStore: IncrementKey " + key + " holds '" + stored + "', not a whole number below the int limit ]", GameObject);
             return -1;
         }
 

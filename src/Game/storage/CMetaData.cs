@@ -154,6 +154,21 @@ public sealed partial class CMetaData : CSingleton<CMetaData>
         }
     }
 
+    /// <summary>After the store was emptied: every item back to the value it started with, its key created as at a first start.</summary>
+    public void ResetToDefaults()
+    {
+        foreach ((CUserData item, string value) in m_Defaults)
+        {
+            item.m_Value = value;
+            if (item.m_IsPrefStore)
+            {
+                CreateItemKey(item);
+            }
+        }
+    }
+
+    private readonly List<(CUserData Item, string Value)> m_Defaults = [];
+
     public void ClearAllPrefStore()
     {
         Prefs.DeleteAll();
@@ -188,6 +203,7 @@ public sealed partial class CMetaData : CSingleton<CMetaData>
         {
             foreach (CUserData item in group.m_Data)
             {
+                m_Defaults.Add((item, item.m_Value));
                 if (item.m_IsPrefStore)
                 {
                     LoadItem(item);

@@ -137,6 +137,6 @@ public static class CRecords
 
         reported[_key] = _value;
         string shown = _value.Kind == PreferenceKind.String ? "'" + _value.StringValue + "'" : _value.ToString();
-        Util.Log(null, "[ Records: ERROR stored " + _key + " " + shown + " is " + _why + "; showing no record ]", null, Logging._LogType.Error);
+        CStorageLog.DamagedValue(null, "[ Records: stored " + _key + " " + shown + " is " + _why + "; showing no record ]", null);
     }
 }

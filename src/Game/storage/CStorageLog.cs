@@ -20,6 +20,23 @@ internal static class CStorageLog
         Util.Log(_sender, _text, _context, Logging._LogType.Error);
     }
 
+    /// <summary>
+    /// A stored value the game cannot use (the file was edited or damaged outside the game): a warning, since
+    /// the game goes on from a default, marked as the storage's own so the fault checks tell it from a bug.
+    /// </summary>
+    public static void DamagedValue(object? _sender, string _text, GameObject? _context)
+    {
+        if (Game.Instance is null)
+        {
+            Debug.LogWarning(StoragePrefix + _text, _context);
+            return;
+        }
+
+        Util.Log(_sender, StoragePrefix + _text, _context, Logging._LogType.Warning);
+    }
+
+    public const string StoragePrefix = "[ Storage ] ";
+
     public static void Info(object? _sender, string _text, GameObject? _context) =>
         Util.Log(_sender, _text, _context, Logging._LogType.General);
 }

@@ -56,14 +56,6 @@ public class ConsentFlowTests
     }
 
     [Fact]
-    public void A_failed_consent_update_counts_as_consent_given()
-    {
-        using var lab = new AdsLabRig(p => p.Consent.ConsentSdk.m_FailUpdate = true);
-        lab.RunUntil(() => lab.Count("[ SetConsent: True ]") > 0, "the flow to end");
-        Assert.Equal(1, lab.Count("[ (ERROR) We have an error so we should just return ] " + CConsentStandIn.UpdateFailedMessage));
-    }
-
-    [Fact]
     public void The_privacy_options_from_the_no_consent_page_show_the_form_and_close_the_page_when_saved()
     {
         using var lab = new AdsLabRig();

@@ -42,14 +42,16 @@ public sealed class ConsentSettingsTests : IDisposable
     }
 
     [Fact]
-    public void With_the_defaults_a_refusal_still_counts_as_consent_and_a_stored_tcf_string_skips_the_partners()
+    public void With_the_defaults_a_refusal_stays_a_refusal_and_a_stored_tcf_string_skips_the_partners()
     {
         Consent.m_ForceDebugConsent_Android = true;
         Consent.DoWeHaveTCFConsentString = true;
         Consent.m_State = GDPRConsent._AdvertState.None;
         Consent.SetConsent(false);
-        Assert.Equal(GDPRConsent._AdvertState.AdvertsAllowed, Consent.m_State);
+        Assert.Equal(GDPRConsent._AdvertState.None, Consent.m_State);
         Assert.Empty(Partners.Calls);
+        m_Lab.RunFixedSteps(1);
+        Assert.Equal("1", Prefs.GetString(Game.NpaKey));
     }
 
     [Theory]
@@ -120,10 +122,12 @@ public sealed class ConsentSettingsTests : IDisposable
     {
         Consent.m_OverrideApplovinValues = "2,1,0";
         Consent.m_OverrideUnityValues = "2,1,0";
-        Consent.SetConsent(false);
+        Consent.SetConsent(true);
         Assert.Null(Partners.Last("AppLovin.HasUserConsent"));
         Assert.True(Partners.Last("UnityAds.gdpr.consent"));
         Assert.False(Partners.Last("UnityAds.privacy.consent"));
+        Consent.SetConsent(false);
+        Assert.False(Partners.Last("UnityAds.gdpr.consent"));
     }
 
     [Fact]
@@ -136,14 +140,18 @@ public sealed class ConsentSettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_forcing_words_force_consent_whatever_the_outcome()
+    public void The_forcing_words_force_consent_over_the_manual_values_but_never_over_a_refusal()
     {
         Consent.GeneralConsentCodeRequried = "Android,gdpr,ccpa,forceGDPRConsentOn,forceCCPAConsentOn";
-        Consent.SetConsent(false);
+        Consent.m_OverrideApplovinValues = "1,0,0";
+        Consent.SetConsent(true);
         Assert.True(Partners.Last("AppLovin.HasUserConsent"));
         Assert.False(Partners.Last("AppLovin.DoNotSell"));
-        Assert.True(Partners.Last("Mintegral.ConsentStatus"));
-        Assert.False(Partners.Last("Mintegral.DoNotTrack"));
+        Consent.SetConsent(false);
+        Assert.False(Partners.Last("AppLovin.HasUserConsent"));
+        Assert.True(Partners.Last("AppLovin.DoNotSell"));
+        Assert.False(Partners.Last("Mintegral.ConsentStatus"));
+        Assert.True(Partners.Last("Mintegral.DoNotTrack"));
     }
 
     [Fact]
@@ -159,7 +167,8 @@ public sealed class ConsentSettingsTests : IDisposable
 
     [Theory]
     [InlineData("1,0,0", false, null)]
-    [InlineData("1,1", false, 1)]
+    [InlineData("1,1", false, 0)]
+    [InlineData("1,1", true, 1)]
     [InlineData("0,0", false, 0)]
     [InlineData("1,0,0", true, 1)]
     [InlineData("ignore", true, null)]

@@ -125,7 +125,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void TheClickListsAreEnabledAfterAQuarterSecondAndDisabledAtOnce()
+    public void TheClickListsComeBackAtOnceAndAreDisabledAtOnce()
     {
         using var game = new BootedGame();
         CGameManager manager = CGameManager.Instance!;
@@ -136,10 +136,8 @@ public class GameManagerTests
             manager.m_HudClickList = game.Add<CGenericClickList>("cl_hud"),
         ];
 
+        manager.DisableClickLists();
         manager.GameObject.SendMessage(nameof(CGameManager.EnableClickLists), null);
-        Assert.All(lists, list => Assert.False(list.m_Enable));
-
-        game.Host.RunFor(0.3f);
         Assert.All(lists, list => Assert.True(list.m_Enable));
 
         manager.DisableClickLists();

@@ -26,6 +26,38 @@ public class LoggingTests
     }
 
     [Theory]
+    [InlineData(Logging._LogType.Error, LogLevel.Error)]
+    [InlineData(Logging._LogType.Warning, LogLevel.Warning)]
+    [InlineData(Logging._LogType.General, LogLevel.Info)]
+    [InlineData(Logging._LogType.Advertising, LogLevel.Info)]
+    [InlineData(Logging._LogType.Sprite, LogLevel.Info)]
+    public void TheCategoryGivesTheLevel(Logging._LogType type, LogLevel level)
+    {
+        using var game = new BootedGame();
+        game.Host.LogSink.Clear();
+
+        Util.Log(null, "[ Something ]", null, type);
+
+        Assert.Equal(level, Assert.Single(game.Host.LogSink.Entries).Level);
+    }
+
+    [Fact]
+    public void AMissingAtlasImageIsOneErrorAndTheSpriteStillDraws()
+    {
+        using var game = new BootedGame();
+        game.Host.LogSink.Clear();
+
+        CSprite first = game.Add<CSprite>("Broken", s => s.m_Misc.m_Filename = "no_such_image.png");
+        CSprite second = game.Add<CSprite>("Broken too", s => s.m_Misc.m_Filename = "no_such_image.png");
+        game.Host.RunFrames(3);
+
+        // The name once; the renderers that are left without a material say so themselves.
+        string error = Assert.Single(game.Host.LogSink.Errors, line => line.Contains("no_such_image", StringComparison.Ordinal));
+        Assert.Contains("[ Sprite: no atlas image named 'no_such_image.png' ( Broken ) ]", error, StringComparison.Ordinal);
+        Assert.True(first.GameObject.ActiveInHierarchy && second.GameObject.ActiveInHierarchy);
+    }
+
+    [Theory]
     [InlineData(Logging._LogType.Error, true)]
     [InlineData(Logging._LogType.Warning, true)]
     [InlineData(Logging._LogType.Advertising, true)]

@@ -32,6 +32,26 @@ public class StartupTests
         Assert.Empty(game.Host.Errors);
     }
 
+    [Fact]
+    public void The_boot_scene_loads_only_what_the_splash_draws_and_the_main_scene_brings_the_sheets_begun_behind_it()
+    {
+        using var game = new BootedGame();
+        CAtlasManager atlas = CAtlasManager.Instance!;
+        string fontSheet = CFontManager.FontTextureFolder + RootKit.FontSheet;
+
+        Assert.Equal(BootScene.FirstFrameSheets, atlas.m_SheetFilename.Append(fontSheet));
+        Assert.False(atlas.DoesImageExist("button_primary.png"));
+        Assert.True(atlas.DoesImageExist("splash_logo.png"));
+        int splashLogo = atlas.GetImageIDFromFilename("splash_logo.png");
+
+        game.Host.RunUntil(() => game.World.Find(TitlePageBuilder.PageName) is not null, 120, "the main scene");
+
+        Assert.Equal(BootScene.FirstFrameSheets.Take(1).Concat(BootScene.LaterSheets), atlas.m_SheetFilename);
+        Assert.True(atlas.DoesImageExist("button_primary.png"));
+        Assert.Equal(splashLogo, atlas.GetImageIDFromFilename("splash_logo.png"));
+        Assert.Empty(game.Host.Errors);
+    }
+
     [Theory]
     [InlineData(true, true, 60)]
     [InlineData(false, true, 30)]

@@ -39,8 +39,7 @@ public sealed class SummaryTests
             if (rig.Game.CurrentDiceRoll == 1)
             {
                 CCardManager.CCardData card = CardEffectTests.CardOf(rig, CardId.Add10ToDiceValue);
-                card.m_CostSettings.CalculatedCost = 20;
-                rig.Cards.m_CurrentCards[0] = card;
+                rig.Offer(0, card, 20);
                 rig.Cards.AddCardToDice(0, rig.Cell(5), rig.Total);
                 Assert.Equal(1, rig.Game.PurchaseCount);
             }

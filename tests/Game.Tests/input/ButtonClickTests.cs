@@ -216,6 +216,37 @@ public sealed class ButtonClickTests : IDisposable
         Assert.Equal(Split(_expected), m_Scene.Calls);
     }
 
+    [Theory]
+    [InlineData("", true, "b.click")]
+    [InlineData(nameof(ClickProbe.Fail), false, "b.click,after")]
+    public void A_click_whose_messages_fail_reports_failure_and_still_sends_the_rest(string _extra, bool _handled, string _expected)
+    {
+        CSprite button = m_Scene.AddButton("b", _ButtonType.Single, On, sprite =>
+        {
+            if (_extra.Length > 0)
+            {
+                sprite.m_ButtonData.m_OnClick.Add(Wire.Call(m_Scene.Probe, _extra, "x"));
+                sprite.m_ButtonData.m_OnClick.Add(Wire.Call(m_Scene.Probe, nameof(ClickProbe.Take), "after"));
+            }
+        });
+        m_Scene.Settle();
+
+        bool handled = button.ForceClick("");
+
+        Assert.Equal(_handled, handled);
+        Assert.Equal(Split(_expected), m_Scene.Calls);
+    }
+
+    [Fact]
+    public void A_refused_click_is_not_handled()
+    {
+        CSprite button = m_Scene.AddButton("b", _ButtonType.Single, On, sprite => sprite.m_ButtonData.m_ClickEnabled = false);
+        m_Scene.Settle();
+
+        Assert.False(button.ForceClick(""));
+        Assert.Empty(m_Scene.Calls);
+    }
+
     [Fact]
     public void A_force_button_click_component_sends_the_click_messages_of_any_button()
     {

@@ -21,6 +21,8 @@ public sealed class ClickProbe : Behaviour, IClickSoundPlayer
         Game.Instance!.PassedRules = true;
     }
 
+    public void Fail(string _text) => throw new InvalidOperationException("the probe fails " + _text);
+
     public void Deny(GameObject? _sender) => Calls.Add("deny(" + (_sender?.Name ?? "none") + ")");
 
     public void StartDragging(string _text)

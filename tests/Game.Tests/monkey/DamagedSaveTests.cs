@@ -44,9 +44,10 @@ public class DamagedSaveTests
         using var data = new TempDirectory();
         File.WriteAllText(Path.Combine(data.Path, "preferences.json"), Preferences(s_Keys.Select(k => (k, type, json))));
 
-        using var play = new RandomPlay(7, data.Path);
+        using var play = new RandomPlay(7, data.Path, _warningsExpected: true);
 
-        Assert.Null(play.Play(PlayFrames));
+        string? fault = play.Play(PlayFrames);
+        Assert.True(fault is null, fault);
     }
 
     [Fact]
@@ -55,9 +56,10 @@ public class DamagedSaveTests
         using var data = new TempDirectory();
         File.WriteAllText(Path.Combine(data.Path, "preferences.json"), Preferences(s_Keys.Select(k => (k, "string", Json(new string('9', 100_000))))));
 
-        using var play = new RandomPlay(8, data.Path);
+        using var play = new RandomPlay(8, data.Path, _warningsExpected: true);
 
-        Assert.Null(play.Play(PlayFrames));
+        string? fault = play.Play(PlayFrames);
+        Assert.True(fault is null, fault);
     }
 
     public static TheoryData<string, int> Damages()
@@ -102,7 +104,8 @@ public class DamagedSaveTests
 
         using var play = new RandomPlay(9, data.Path);
 
-        Assert.Null(play.Play(PlayFrames));
+        string? fault = play.Play(PlayFrames);
+        Assert.True(fault is null, fault);
     }
 
     /// <summary>Offline soak: DICEBOX_DAMAGE_RUNS damaged preference files, each played for a while.</summary>

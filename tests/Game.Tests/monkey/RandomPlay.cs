@@ -31,9 +31,10 @@ internal sealed class RandomPlay : IDisposable
     private const int MaxFramesWithoutButtons = 600;
 
     /// <param name="_configure">World options for the run; with them (a network that fails, adverts that don't fill) warnings are expected and only counted.</param>
-    public RandomPlay(int _seed, string _dataDirectory = "", int _width = 1080, int _height = 1920, Action<WorldOptions>? _configure = null)
+    /// <param name="_warningsExpected">The run starts from stored values no save of ours writes: the game's warnings about them are counted, not faults.</param>
+    public RandomPlay(int _seed, string _dataDirectory = "", int _width = 1080, int _height = 1920, Action<WorldOptions>? _configure = null, bool _warningsExpected = false)
     {
-        m_Sink.WarningsAreFaults = _configure is null;
+        m_Sink.WarningsAreFaults = _configure is null && !_warningsExpected;
         Seed = _seed;
         m_Random = new Random(_seed);
         m_Width = _width;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dicebox;
 using Dicebox.Engine;
 using Dicebox.Scenes;
@@ -179,6 +180,35 @@ public sealed class OneEightyPlayTests
         game.TapDialogButton("HomeButton");
         Assert.False(game.Page.GameObject.ActiveSelf);
         Assert.Equal(3, game.Page.m_Rolls.Count);
+    }
+
+    [Fact]
+    public void Shift_8_is_times_and_the_chosen_operators_stand_dark_on_a_filled_disc()
+    {
+        using var game = new OneEightyRig();
+        game.Dice.m_DebugRolls = [4, 5, 6];
+        game.Host.RunUntil(() => game.Page.m_RollButton!.GetComponent<CSprite>()!.m_ButtonData.m_DisableClickTimer <= 0f, 60, "the roll button");
+        game.Host.PressKey(Key.Enter);
+        game.Host.RunUntil(() => game.Page.m_Rolls.Count == 1 && !game.Dice.m_IsRolling, 600, "the first roll");
+
+        game.Host.KeyDown(Key.Shift);
+        game.Host.PressKey(Key.D8);
+        game.Host.Step();
+        game.Host.KeyUp(Key.Shift);
+        game.Host.PressKey(Key.D8);
+        game.Host.Step();
+        Assert.Equal([C180._Symbols.Multiplication, C180._Symbols.Addition], game.Page.m_SelectedSymbols);
+
+        COperatorMarks marks = game.Page.GetComponentInChildren<COperatorMarks>()!;
+        for (int position = 0; position < 2; position++)
+        {
+            List<CSprite?> glyphs = position == 0 ? game.Page.m_Symbols1 : game.Page.m_Symbols2;
+            CSprite chosen = glyphs[(int)game.Page.m_SelectedSymbols[position]]!;
+            Vector3 mark = marks.m_Marks[position]!.Transform.Position;
+            Assert.Equal((chosen.Transform.Position.X, chosen.Transform.Position.Y), (mark.X, mark.Y));
+            Assert.True(mark.Z > chosen.Transform.Position.Z, "the mark stands behind its glyph");
+            Assert.Equal(Page180.ChosenGlyph, chosen.m_ColourAndMaterial.m_Colour with { A = 1f });
+        }
     }
 
     [Fact]

@@ -65,7 +65,7 @@ public sealed class RngPlayTests
     }
 
     [Fact]
-    public void Space_rolls_like_a_tap_and_a_roll_refused_while_the_dice_tumble_is_not_counted()
+    public void Space_rolls_like_a_tap_and_presses_while_the_dice_tumble_are_kept_as_one_roll_made_when_they_land()
     {
         using var rng = new RngRig();
         rng.Host.RunFrames(20);
@@ -73,11 +73,36 @@ public sealed class RngPlayTests
         Assert.True(rng.Dice.m_IsRolling);
         Assert.Equal("1", rng.Rolls);
 
-        rng.Host.RunFrames(5);
-        rng.Host.PressKey(Key.Space);
+        for (int i = 0; i < 10 && rng.Dice.StillRolling(); i++)
+        {
+            rng.Host.RunFrames(2);
+            rng.Host.PressKey(Key.Space);
+        }
+
         Assert.Equal("1", rng.Rolls);
-        rng.WaitForDraw(0);
-        Assert.Single(rng.Rng.m_AllDrawnValues);
+        Assert.True(rng.Rng.GetComponentInChildren<CKeyPress>()!.IsKept);
+        rng.Host.RunUntil(() => rng.Rng.m_AllDrawnValues.Count == 2 && !rng.Dice.m_IsRolling, 600, "the kept press's draw");
+        rng.Host.RunFrames(60);
+        Assert.Equal("2", rng.Rolls);
+        Assert.Equal(2, rng.Rng.m_AllDrawnValues.Count);
+        Assert.False(rng.Dice.m_IsRolling, "more than one kept press was made");
+    }
+
+    [Fact]
+    public void Dice_added_with_the_slider_are_labelled_with_the_faces_they_show()
+    {
+        using var rng = new RngRig();
+        rng.SetDice(1);
+        rng.Roll(4);
+        rng.SetDice(4);
+        rng.Host.RunFrames(3);
+
+        for (int i = 0; i < 4; i++)
+        {
+            CSingleDice die = rng.Dice.m_DiceGroups[i]!.m_DiceObject!;
+            Assert.Equal((die.GetRolledFaceId() + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), rng.DiceLabels[i]);
+            Assert.Equal(die.GetRolledDiceValue(false), die.GetRolledFaceId() + 1);
+        }
     }
 
     [Fact]

@@ -42,6 +42,8 @@ public sealed class RecordingTests : IDisposable
             again.Host.RunUntil(() => again.IsShown("ClearDataButton"), 120, "the settings page");
             again.Wait(0.5f);
             again.TapOn("ClearDataButton");
+            again.Wait(0.5f);
+            again.TapOn(QuestionsBuilder.ClearQuestion + QuestionsBuilder.ClearCaption);
             Assert.Equal(0, store.Statistics.OneEighty(true).m_Games);
             Assert.Empty(store.History.m_180);
             Assert.False(File.Exists(store.StatisticsPath));

@@ -101,7 +101,7 @@ public sealed class TitlePagesTests : IDisposable
     }
 
     [Fact]
-    public void Escape_closes_the_top_page_first_then_on_a_game_page_acts_as_the_close_button_and_on_the_bare_title_quits()
+    public void Escape_closes_the_top_page_first_then_on_a_game_page_acts_as_the_close_button_and_on_the_bare_title_asks_before_quitting()
     {
         using var game = new TitleGame(m_Data.Path);
         game.DismissWhatsNew();
@@ -122,6 +122,10 @@ public sealed class TitlePagesTests : IDisposable
         game.WaitForTitle();
         Assert.False(game.World.QuitRequested);
 
+        game.Host.PressKey(Key.Escape);
+        game.Wait(0.5f);
+        Assert.False(game.World.QuitRequested);
+        Assert.True(game.IsShown(QuestionsBuilder.QuitQuestion));
         game.Host.PressKey(Key.Escape);
         Assert.True(game.World.QuitRequested);
     }

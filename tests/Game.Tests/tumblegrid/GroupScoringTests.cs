@@ -110,8 +110,9 @@ public sealed class GroupScoringTests
     }
 
     [Fact]
-    public void When_a_length_runs_out_of_outlines_the_later_groups_score_nothing_but_keep_their_order()
+    public void When_a_length_runs_out_of_outlines_every_group_still_scores_and_only_the_free_outlines_show()
     {
+        // The score is the rules' alone: how many outline effects the page has free never changes it.
         using var rig = new TumblegridRig();
         CPoolGroup pairs = rig.Pool.FindGroup("horizontal2")!;
         pairs.m_ItemCount = 1;
@@ -121,7 +122,8 @@ public sealed class GroupScoringTests
         ulong faces = (ulong)"6612342166341243".Sum(c => c - '0');
         ulong cellTerm = 10UL * 2 * 6 * 2 * 10 * 12;
         Assert.Equal(2, rig.Game.HowManyGroups(2));
-        Assert.Equal(faces + (2 * ((25UL * 6 * 2) + cellTerm)), rig.Total);
+        Assert.Equal(faces + (2 * ((25UL * 6 * 2) + cellTerm)) + (2 * ((25UL * 2 * 6 * 2) + cellTerm)), rig.Total);
+        Assert.Null(rig.Pool.GetNextAvaibleItemFromGroup("horizontal2"));
     }
 
     [Fact]

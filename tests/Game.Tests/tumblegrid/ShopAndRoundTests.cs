@@ -77,7 +77,7 @@ public sealed class ShopAndRoundTests
     {
         using var rig = new TumblegridRig();
         Prefs.SetString(CPrefKeys.TumblegridHighscore, _high);
-        rig.Game.m_TotalAmountComp!.AddToScore((ulong)_total, false);
+        rig.Game.AddToTotal((ulong)_total);
         CCardManager.CCardData card = Card(10);
         card.m_AllowedIfPointsBelowPercentageOfHighscore = new Vector2(_min, _max);
         rig.Cards.m_CurrentCards.Clear();
@@ -134,12 +134,11 @@ public sealed class ShopAndRoundTests
         var rig = new TumblegridRig();
         rig.Force(NoGroups);
         rig.Roll();
-        rig.Game.m_TotalAmountComp!.AddToScore(_total, false);
-        rig.Game.m_TotalAmountComp.FinishCount();
+        rig.Game.AddToTotal(_total);
+        rig.Game.m_TotalAmountComp!.FinishCount();
         // The seeded shuffle may offer a card that is not laid on a die first; these scenarios need one that is.
-        rig.Cards.m_CurrentCards[0] = CardEffectTests.CardOf(rig, CardId.Add25ToDiceValue);
-        _card = rig.Cards.m_CurrentCards[0];
-        _card.m_CostSettings.CalculatedCost = _price;
+        _card = CardEffectTests.CardOf(rig, CardId.Add25ToDiceValue);
+        rig.Offer(0, _card, _price);
         rig.Host.RunFor(0.6f);
         return rig;
     }
@@ -198,8 +197,7 @@ public sealed class ShopAndRoundTests
         }
 
         rig.Game.PurchaseMultiplier = 4;
-        rig.Cards.m_CurrentCards[0] = CardEffectTests.CardOf(rig, CardId.Add25ToDiceValue);
-        rig.Cards.m_CurrentCards[0].m_CostSettings.CalculatedCost = 10;
+        rig.Offer(0, CardEffectTests.CardOf(rig, CardId.Add25ToDiceValue), 10);
         ulong before = rig.Total;
         Hold(rig, 0, 0.4f, _dropOnCell: 3);
 
@@ -222,7 +220,7 @@ public sealed class ShopAndRoundTests
         }
 
         Assert.Equal([10, 8, 6, 4, 2, 1], seen);
-        rig.Cards.m_CurrentCards[0].m_CostSettings.CalculatedCost = 0;
+        rig.Offer(0, rig.Cards.m_CurrentCards[0], 0);
         Hold(rig, 0, 0.4f, _dropOnCell: 0);
         Assert.Equal(10, rig.Game.PurchaseMultiplier);
     }
@@ -242,6 +240,42 @@ public sealed class ShopAndRoundTests
         Assert.Equal(rolls + 1, rig.Game.CurrentDiceRoll);
         rig.Host.PressKey(Key.Space);
         Assert.Equal(rolls + 1, rig.Game.CurrentDiceRoll);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.D1)]
+    public void A_card_picked_with_a_key_lifts_follows_the_pointer_outlining_the_die_under_it_and_goes_back_on_escape_or_its_key(Key _putBack)
+    {
+        using TumblegridRig rig = RigWithOffer(1000, out CCardManager.CCardData card);
+        CDragScript drag = rig.Game.m_DragScript!;
+        rig.Host.MoveTo(TumblegridRig.At(TumblegridPage.CellCentre(5)));
+        rig.Host.PressKey(Key.D1);
+        rig.Host.Step();
+
+        // The lifted card is the offered card, near the pointer over the grid, and cell 5 is outlined.
+        Vector2 cell5 = TumblegridPage.CellCentre(5);
+        Assert.Equal(CDragScript._State.Following, drag.m_State);
+        Assert.True(Vector2.Distance(new Vector2(drag.Transform.Position.X, drag.Transform.Position.Y), cell5) < 400f, "the card is not at the pointer");
+        Assert.Equal(card.m_Name, drag.m_DragHeader!.m_Settings.m_UnmodifiedText);
+        Assert.Equal(Util.ScoreText(card.m_CostSettings.CalculatedCost), drag.m_DragCost!.m_Settings.m_UnmodifiedText);
+        Assert.Equal(CCardManager.BackgroundImage(card.m_CardColour), drag.m_DragSprite!.m_Misc.m_Filename);
+        Assert.Equal(5, drag.TargetIndex);
+        Vector3 outline = drag.m_TargetHighlight!.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(outline.X, outline.Y), cell5) < 1f, "the die under the pointer is not outlined");
+
+        rig.Host.MoveTo(TumblegridRig.At(TumblegridPage.CellCentre(12)));
+        rig.Host.Step();
+        Assert.Equal(12, drag.TargetIndex);
+
+        rig.Host.PressKey(_putBack);
+        rig.Host.Step();
+        Assert.Equal(-1, rig.Game.KeyPickedSlot);
+        Assert.Equal(CDragScript._State.Idle, drag.m_State);
+        Assert.Equal(-1, drag.TargetIndex);
+        Assert.True(drag.Transform.Position.X < -5000f, "the card stayed over the grid");
+        Assert.Empty(rig.Cell(12).m_Cards);
+        Assert.True(rig.Cards.IsCardUsable(0));
     }
 
     [Fact]

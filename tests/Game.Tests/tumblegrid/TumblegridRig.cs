@@ -111,6 +111,14 @@ internal sealed class TumblegridRig : IDisposable
         CloseHelp();
     }
 
+    /// <summary>Puts a card in an offer slot at a price, in the round and on the page.</summary>
+    public void Offer(int _slot, CCardManager.CCardData _card, ulong _price)
+    {
+        Cards.m_CurrentCards[_slot] = _card;
+        Game.Round.Offer[_slot] = _card;
+        _card.m_CostSettings.CalculatedCost = _price;
+    }
+
     public int Count(string _fragment) => Host.Logs.Count(line => line.Contains(_fragment, StringComparison.Ordinal));
 
     public void Dispose() => Host.Dispose();

@@ -27,20 +27,16 @@ public sealed partial class C180
         }
     }
 
-    /// <summary>Rolls the dice: the next three of the day's nine in a daily game, random ones otherwise.</summary>
-    private void RollDiceManager(CDiceManager _manager)
+    /// <summary>The next three of the day's nine dice in a daily game; null for dice the round draws.</summary>
+    private int[]? DailyDice()
     {
         if (m_DailyDay is not { } day)
         {
-            _manager.StartRoll(false);
-            return;
+            return null;
         }
 
         int[] dice = CDailyDice.For180(day);
-        int first = (RollsPerGame - 1 - m_RollCount) * CCalculation.DicePerRound;
-        List<int> kept = _manager.m_DebugRolls;
-        _manager.m_DebugRolls = [.. dice.Skip(first).Take(CCalculation.DicePerRound)];
-        _manager.StartRoll(false);
-        _manager.m_DebugRolls = kept;
+        int first = m_Round.RollsMade * CCalculation.DicePerRound;
+        return [.. dice.Skip(first).Take(CCalculation.DicePerRound)];
     }
 }

@@ -46,6 +46,25 @@ public sealed partial class C180 : Behaviour
     public bool m_AddValuesToRollArray = true;
     public bool m_InitialStartUp = true;
 
+    private readonly OneEightyRound m_Round = new();
+
+    /// <summary>The game's rules and state; the page shows it, and its value fields are copies of the round's.</summary>
+    public OneEightyRound Round => m_Round;
+
+    /// <summary>Starts the round again from a given seed (a replayed, resumed or daily game); only before the first roll.</summary>
+    public void StartRound(int _seed)
+    {
+        m_Round.NewGame(_seed);
+        SyncFromRound();
+    }
+
+    private void SyncFromRound()
+    {
+        m_ValueNeeded = m_Round.ValueNeeded;
+        m_RollCount = m_Round.RollsLeft;
+        m_TotalRollScore = m_Round.RollScore;
+    }
+
     /// <summary>Whether multiplication binds first: the check box's state, on when the page has none.</summary>
     public bool OrderOfOperations => !Exists(m_OperationsCheckBox) || m_OperationsCheckBox.Checked;
 
@@ -57,22 +76,28 @@ public sealed partial class C180 : Behaviour
             return;
         }
 
-        if (m_RollCount <= RollsPerGame - 1)
+        bool fixing = m_RollCount <= RollsPerGame - 1;
+        m_Round.OrderOfOperations = OrderOfOperations;
+        IReadOnlyList<int>? forced = DailyDice();
+        forced ??= Exists(m_DiceManagerComp) ? m_DiceManagerComp.m_DebugRolls : null;
+        bool rolled = m_Round.Roll(forced);
+        if (fixing && rolled)
         {
-            m_ValueNeeded -= m_TotalRollScore;
+            m_ValueNeeded = m_Round.ValueNeeded;
             SetLabel(m_ValueNeededLabel, m_ValueNeeded);
             Replay(m_TotalValueAnimObject);
         }
 
         ShowNoDiceValues();
-        if (m_RollCount > 0)
+        if (rolled)
         {
-            m_RollCount--;
+            SyncFromRound();
             SetLabel(m_RollsLeftLabel, m_RollCount);
             Replay(m_RollsLeftUseAnimObject);
             if (Exists(m_DiceManagerComp))
             {
-                RollDiceManager(m_DiceManagerComp);
+                m_DiceManagerComp.StartRoll(false);
+                ShowRoundDice();
             }
 
             // SEE RESULT comes up once the last roll has landed (in RollFinished): the result needs its dice.
@@ -103,12 +128,10 @@ public sealed partial class C180 : Behaviour
             SetText(m_Dice[i].m_DiceValuelabel, DiceValue(i).ToString(CultureInfo.InvariantCulture));
         }
 
-        ulong result = Exists(m_CalculationComp)
-            ? m_CalculationComp.CalculateTurn(v1, m_SelectedSymbols[0], v2, m_SelectedSymbols[1], v3, OrderOfOperations)
-            : CCalculation.Evaluate(v1, "+", v2, "+", v3, OrderOfOperations);
-
-        // The wrapped unsigned result read back as a small signed number gives its minus sign back.
-        m_TotalRollScore = unchecked((int)result);
+        // The calculation remembers the order-of-operations choice for the search after the game.
+        m_CalculationComp?.CalculateTurn(v1, m_SelectedSymbols[0], v2, m_SelectedSymbols[1], v3, OrderOfOperations);
+        m_Round.SetOrderOfOperations(OrderOfOperations);
+        m_TotalRollScore = m_Round.RollScore;
         SetLabel(m_TotalRollScoreLabel, m_TotalRollScore);
         m_CanAlterSymbols = true;
         if (m_AddValuesToRollArray)
@@ -166,6 +189,7 @@ public sealed partial class C180 : Behaviour
             }
 
             m_SelectedSymbols[position] = (_Symbols)index;
+            m_Round.SetOperator(position, (_Symbols)index);
         }
 
         if (m_Rolls.Count > 0)
@@ -190,10 +214,9 @@ public sealed partial class C180 : Behaviour
     public void ResetData()
     {
         ChooseDay();
-        m_ValueNeeded = StartValue;
-        m_RollCount = RollsPerGame;
+        m_Round.NewGame(SharedRandom.Range(0, int.MaxValue));
+        SyncFromRound();
         m_CanAlterSymbols = false;
-        m_TotalRollScore = 0;
         SetLabel(m_ValueNeededLabel, StartValue);
         SetLabel(m_RollsLeftLabel, RollsPerGame);
         SetLabel(m_TotalRollScoreLabel, 0);
@@ -222,6 +245,7 @@ public sealed partial class C180 : Behaviour
         SelectFirst(m_Symbols2, alpha);
         m_Rolls.Clear();
         m_KeyboardSlot = 0;
+        m_ResultShown = false;
     }
 
     protected override void OnEnable()
@@ -272,6 +296,25 @@ public sealed partial class C180 : Behaviour
     {
         _roll.m_Symbol1 = m_SelectedSymbols[0];
         _roll.m_Symbol2 = m_SelectedSymbols[1];
+    }
+
+    /// <summary>The dice show the round's roll: a die that drew another face tumbles on to the round's.</summary>
+    private void ShowRoundDice()
+    {
+        if (!Exists(m_DiceManagerComp) || m_Round.RollsMade == 0)
+        {
+            return;
+        }
+
+        IReadOnlyList<int> dice = m_Round.DiceOf(m_Round.RollsMade - 1);
+        for (int i = 0; i < dice.Count && i < m_DiceManagerComp.m_DiceGroups.Count; i++)
+        {
+            CSingleDice? die = m_DiceManagerComp.m_DiceGroups[i]?.m_DiceObject;
+            if (Exists(die) && die.m_CurrentFaceId != dice[i] - 1)
+            {
+                die.StartRoll(dice[i] - 1, false);
+            }
+        }
     }
 
     private ulong DiceValue(int _index) => Exists(m_DiceManagerComp) ? m_DiceManagerComp.GetDiceValue(_index) : 0UL;

@@ -74,10 +74,20 @@ public sealed class C180GameOverDialog : Behaviour
     protected override void OnEnable()
     {
         int a = C180.ReadInt(Exists(m_180Comp) ? m_180Comp.m_ValueNeededLabel : null, Exists(m_180Comp) ? m_180Comp.m_ValueNeeded : C180.StartValue);
+        if (Exists(m_180Comp) && m_180Comp.Round.IsGameOver)
+        {
+            a = m_180Comp.Round.Finish().Final;
+        }
+
         StoreBest(a);
         SetText(m_LowestScoreValueLabel, m_LowestValue.ToString(CultureInfo.InvariantCulture));
         SetText(m_YourScoreValueLabel, a.ToString(CultureInfo.InvariantCulture));
         m_FadeToHomePage = false;
+        if (Exists(m_180Comp))
+        {
+            m_180Comp.m_ResultShown = true;
+        }
+
         ShowSolution();
         CGameRecord? kept = CGameRecording.OneEightyFinished(m_180Comp, a, BestPossible);
         ShowDaily(kept);

@@ -39,11 +39,28 @@ public sealed class CRNG : Behaviour
     /// <summary>Shows as many dice (and shadows) as the slider's value; the rest are hidden.</summary>
     public void UpdateDiceCount()
     {
-        if (Exists(m_DiceManagerComp))
+        if (!Exists(m_DiceManagerComp))
         {
-            m_DiceManagerComp.ShowDice(DiceCount);
+            return;
         }
+
+        int count = DiceCount;
+        m_DiceManagerComp.ShowDice(count);
+
+        // A die the slider brings in shows, at once, the face its label names (it was hidden when the dice last rolled).
+        for (int i = m_ShownDice; i < count && !m_DiceManagerComp.m_IsRolling; i++)
+        {
+            CDiceGroup? cell = i < m_DiceManagerComp.m_DiceGroups.Count ? m_DiceManagerComp.m_DiceGroups[i] : null;
+            if (Exists(cell) && Exists(cell.m_DiceObject))
+            {
+                cell.m_DiceObject.ShowRolledFace();
+            }
+        }
+
+        m_ShownDice = count;
     }
+
+    private int m_ShownDice;
 
     /// <summary>A roll has started.</summary>
     public void InitRoll()

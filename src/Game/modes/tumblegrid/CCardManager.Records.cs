@@ -80,7 +80,7 @@ public sealed partial class CCardManager
     }
 
     /// <summary>One catalogue entry; the cells it is attached to share the record.</summary>
-    public sealed class CCardData : CDiceGroup.IAttachedCard
+    public sealed class CCardData : CDiceGroup.IAttachedCard, ITumblegridCard
     {
         public string m_Name = "";
         public string m_SmallDescription = "";
@@ -96,6 +96,52 @@ public sealed partial class CCardManager
         public CCostSettings m_CostSettings = new();
 
         public string IconFilename => m_IconFilename;
+
+        _CardId ITumblegridCard.Id => m_CardId;
+
+        string ITumblegridCard.Name => m_Name;
+
+        ulong ITumblegridCard.InitialCost => m_InitialCost;
+
+        ulong ITumblegridCard.EnableAfterTotal => m_CostSettings.m_EnableCardAfterTotalValue;
+
+        float ITumblegridCard.ShareMin => m_CostSettings.m_CostScoreMultiplier.X;
+
+        float ITumblegridCard.ShareMax => m_CostSettings.m_CostScoreMultiplier.Y;
+
+        int ITumblegridCard.MaxPurchases => m_CostSettings.m_MaxPurchasesAllowed;
+
+        int ITumblegridCard.ShowAfterPurchases => m_ShowAfterAmountOfPurchases;
+
+        bool ITumblegridCard.FillsShortOffer => m_AllowedIfNoCardsSelected;
+
+        float ITumblegridCard.RatioMin => m_AllowedIfPointsBelowPercentageOfHighscore.X;
+
+        float ITumblegridCard.RatioMax => m_AllowedIfPointsBelowPercentageOfHighscore.Y;
+
+        ulong ITumblegridCard.Price
+        {
+            get => m_CostSettings.CalculatedCost;
+            set => m_CostSettings.CalculatedCost = value;
+        }
+
+        ulong ITumblegridCard.Floor
+        {
+            get => m_CostSettings.m_MinimumAmount;
+            set => m_CostSettings.m_MinimumAmount = value;
+        }
+
+        int ITumblegridCard.Purchased
+        {
+            get => m_CostSettings.PuchasedAmount;
+            set => m_CostSettings.PuchasedAmount = value;
+        }
+
+        double ITumblegridCard.RollFactor(float _at) => Evaluate(m_CostSettings.m_MultiplyCostViaCurrentRollAmount, _at);
+
+        double ITumblegridCard.PurchaseFactor(float _at) => Evaluate(m_CostSettings.m_PuchasedCostMultiplier, _at);
+
+        private static double Evaluate(Curve _curve, float _at) => _curve.Keys.Count == 0 ? 0d : _curve.Evaluate(_at);
     }
 
     /// <summary>The card background image of a colour; null for a value that names no colour.</summary>

@@ -59,116 +59,60 @@ public sealed partial class CCardManager : Behaviour
     /// <summary>Prices the catalogue, picks the eligible cards, shuffles them and shows one in every slot in use.</summary>
     public void PickShowRandomCards(int _rollId, ulong _currentScore)
     {
-        for (int i = 0; i < m_CardData.Count; i++)
-        {
-            CalculateCardCosts(m_CardData[i], _currentScore, _rollId, m_DidWeBuyLastTime);
-        }
+        Round.PickOffer(_rollId, _currentScore);
+        ShowOffer(_rollId, _currentScore);
+    }
 
+    /// <summary>Shows the round's offer in the card slots: one card in every slot in use.</summary>
+    public void ShowOffer(int _rollId, ulong _currentScore)
+    {
+        TumblegridRound round = Round;
         m_CurrentCards.Clear();
-        for (int i = 0; i < m_CardData.Count; i++)
+        foreach (ITumblegridCard card in round.Offer)
         {
-            CCardData card = m_CardData[i];
-            ulong after = card.m_CostSettings.m_EnableCardAfterTotalValue;
-            if (_rollId == 0 ? after == 0 : _currentScore >= after)
+            if (card is CCardData data)
             {
-                CheckAddCardToList(card);
+                m_CurrentCards.Add(data);
             }
         }
 
-        if (m_CurrentCards.Count < m_CardsAllowed)
+        SyncFromRound(round);
+        if (round.OfferVisible)
         {
-            for (int i = 0; i < m_CardData.Count; i++)
-            {
-                if (m_CardData[i].m_AllowedIfNoCardsSelected)
-                {
-                    CheckAddCardToList(m_CardData[i]);
-                }
-            }
-        }
-
-        Array.Clear(m_UsableCards);
-        if (m_CurrentCards.Count > 0)
-        {
-            Shuffle(m_CurrentCards);
             for (int i = 0; i < m_CardsAllowed && i < m_CurrentCards.Count && i < m_CardUI.Count; i++)
             {
                 CCard? slot = m_CardUI[i];
-                if (Exists(slot))
+                if (Exists(slot) && m_UsableCards[i])
                 {
                     slot.ShowCard(m_CurrentCards[i], _currentScore, _rollId, m_DidWeBuyLastTime);
-                    m_UsableCards[i] = true;
                 }
             }
-
-            m_CardsAreVisible = true;
         }
 
-        m_DidWeBuyLastTime = false;
         CTumblegrid.OpenDialog(HowToPlayOutline);
     }
 
-    /// <summary>
-    /// Prices one card. The first roll's offer costs the initial price; later a random share of the total, times the
-    /// two curves and (without a purchase since the last offer) a small discount, never below the card's floor,
-    /// times the shop factor. The price becomes the new floor.
-    /// </summary>
-    public void CalculateCardCosts(CCardData _cardData, ulong _currentScore, int _rollId, bool _didWeBuyLastTime)
+    /// <summary>Copies the round's shop numbers into the manager's fields.</summary>
+    public void SyncFromRound(TumblegridRound _round)
     {
-        CCostSettings cost = _cardData.m_CostSettings;
-        float shop = ShopFactor();
-        if (_rollId == 0)
-        {
-            cost.CalculatedCost = Sat.FromDouble((double)_cardData.m_InitialCost * shop);
-            return;
-        }
-
-        double share = m_GlobalMultiplier > 1f
-            ? cost.m_CostScoreMultiplier.X
-            : SharedRandom.Range(cost.m_CostScoreMultiplier.X, cost.m_CostScoreMultiplier.Y);
-        int maxRolls = Exists(m_TumblegridComp) ? Math.Max(1, m_TumblegridComp.MaxDiceRolls) : CTumblegrid.ShortGameRolls;
-        double a = Evaluate(cost.m_MultiplyCostViaCurrentRollAmount, 1f / maxRolls);
-        double b = Evaluate(cost.m_PuchasedCostMultiplier, cost.PuchasedAmount * 0.1f);
-        double c = (double)_currentScore * share * a * b;
-        if (!_didWeBuyLastTime)
-        {
-            c *= SharedRandom.Range(0.86f, 0.92f);
-        }
-
-        if (c < cost.m_MinimumAmount)
-        {
-            c = cost.m_MinimumAmount;
-        }
-
-        cost.CalculatedCost = Sat.FromDouble(c * shop);
-        cost.m_MinimumAmount = cost.CalculatedCost;
+        ArgumentNullException.ThrowIfNull(_round);
+        m_CardsAllowed = _round.CardsAllowed;
+        m_DidWeBuyLastTime = _round.DidBuyLastTime;
+        m_CardsAreVisible = _round.OfferVisible;
+        m_DroppedCardCost = _round.DroppedCardCost;
+        m_UsableCards = _round.Usable;
     }
+
+    /// <summary>Prices one card (see <see cref="TumblegridRound.PriceCard"/>).</summary>
+    public void CalculateCardCosts(CCardData _cardData, ulong _currentScore, int _rollId, bool _didWeBuyLastTime) =>
+        Round.PriceCard(_cardData, _currentScore, _rollId, _didWeBuyLastTime);
 
     /// <summary>Appends the card to the offer unless a slot, purchase, progress or score-ratio rule keeps it out.</summary>
     public void CheckAddCardToList(CCardData _cardData)
     {
-        CCostSettings cost = _cardData.m_CostSettings;
-        if (_cardData.m_CardId == _CardId.BuyNewCardSlot && m_CardsAllowed > 3)
-        {
-            return;
-        }
-
-        if (cost.m_MaxPurchasesAllowed >= 1 && cost.PuchasedAmount >= cost.m_MaxPurchasesAllowed)
-        {
-            return;
-        }
-
-        int purchases = Exists(m_TumblegridComp) ? m_TumblegridComp.PurchaseCount : 0;
-        if (purchases < _cardData.m_ShowAfterAmountOfPurchases)
-        {
-            return;
-        }
-
-        double h = Math.Max(1UL, ReadHighScore());
-        double t = Math.Max(1UL, Exists(m_TumblegridComp) ? m_TumblegridComp.GetCurrentScore() : 0UL);
-        double r = t / h;
-        System.Numerics.Vector2 bounds = _cardData.m_AllowedIfPointsBelowPercentageOfHighscore;
-        bool ratio = (r >= 100d && bounds.Y >= 100f) || (bounds.X <= r && r <= bounds.Y);
-        if (ratio && IsCardAllowed(_cardData))
+        TumblegridRound round = Round;
+        round.HighScore = ReadHighScore();
+        if (round.IsOfferable(_cardData) && IsCardAllowed(_cardData))
         {
             m_CurrentCards.Add(_cardData);
         }
@@ -191,6 +135,7 @@ public sealed partial class CCardManager : Behaviour
         }
 
         m_CardsAreVisible = false;
+        Round.OfferVisible = false;
     }
 
     public bool IsCardUsable(int _cardSlotId) => _cardSlotId >= 0 && _cardSlotId < SlotCount && m_UsableCards[_cardSlotId];
@@ -199,61 +144,55 @@ public sealed partial class CCardManager : Behaviour
     public void AddCardToDice(int _cardId, CDiceGroup _dice, ulong _totalScore)
     {
         CCardData? card = _cardId >= 0 && _cardId < m_CurrentCards.Count ? m_CurrentCards[_cardId] : null;
-        if (card is null || !IsCardUsable(_cardId))
+        int cell = Exists(m_TumblegridComp) ? m_TumblegridComp.CellIndexOf(_dice) : -1;
+        if (card is null || !IsCardUsable(_cardId) || cell < 0)
         {
             return;
         }
 
-        CCostSettings cost = card.m_CostSettings;
-        m_DroppedCardCost = cost.CalculatedCost;
+        TumblegridRound round = Round;
+        TumblegridPurchaseOutcome outcome = round.Buy(_cardId, cell);
+        SyncFromRound(round);
         CCard? slot = _cardId < m_CardUI.Count ? m_CardUI[_cardId] : null;
-        if (!_dice.CanWeAddCard(card))
+        switch (outcome)
         {
-            Refuse(slot, card, "full");
-            return;
+            case TumblegridPurchaseOutcome.Full:
+                Refuse(slot, card, "full");
+                return;
+            case TumblegridPurchaseOutcome.TooExpensive:
+                Refuse(slot, card, "too expensive");
+                m_DoubleTapCardId = _cardId;
+                CTumblegrid.OpenDialog(ExpensiveCardDialog);
+                return;
+            case TumblegridPurchaseOutcome.NotOffered:
+                return;
+            default:
+                break;
         }
 
-        if (_totalScore < cost.CalculatedCost)
-        {
-            Refuse(slot, card, "too expensive");
-            m_DoubleTapCardId = _cardId;
-            CTumblegrid.OpenDialog(ExpensiveCardDialog);
-            return;
-        }
-
-        cost.m_MinimumAmount = cost.CalculatedCost;
-        m_UsableCards[_cardId] = false;
         if (Exists(slot))
         {
             slot.HideCard();
         }
 
-        _dice.AddCardToDice(card);
+        _dice.ShowAttachedCard(card);
         if (Exists(m_TumblegridComp))
         {
+            m_TumblegridComp.SyncFromRound();
             if (Exists(m_TumblegridComp.m_TotalAmountComp))
             {
-                m_TumblegridComp.m_TotalAmountComp.DeductFromValue(cost.CalculatedCost);
+                m_TumblegridComp.m_TotalAmountComp.DeductFromValue(card.m_CostSettings.CalculatedCost);
             }
 
-            m_TumblegridComp.PurchaseCount++;
             m_TumblegridComp.m_BoughtCards.Add(card.m_Name);
-            m_TumblegridComp.NoteCardBought(card.m_CardId, card.m_Name, cost.CalculatedCost);
+            m_TumblegridComp.NoteCardBought(card.m_CardId, card.m_Name, card.m_CostSettings.CalculatedCost);
         }
 
-        m_DidWeBuyLastTime = true;
-        Util.Log(this, "[ Card bought: " + card.m_Name + " for " + Util.ScoreText(cost.CalculatedCost) + " ]", GameObject, Logging._LogType.Game);
+        Util.Log(this, "[ Card bought: " + card.m_Name + " for " + Util.ScoreText(card.m_CostSettings.CalculatedCost) + " ]", GameObject, Logging._LogType.Game);
     }
 
     /// <summary>Every card's floor falls to 85 % of itself after an offer.</summary>
-    public void ReduceCardsValueAfterRoll()
-    {
-        for (int i = 0; i < m_CardData.Count; i++)
-        {
-            CCostSettings cost = m_CardData[i].m_CostSettings;
-            cost.m_MinimumAmount = Sat.FromDouble(cost.m_MinimumAmount * FloorShare);
-        }
-    }
+    public void ReduceCardsValueAfterRoll() => Round.ReduceFloors();
 
     public void ResetCardsOnRestart()
     {
@@ -284,12 +223,12 @@ public sealed partial class CCardManager : Behaviour
     {
         CExpensiveCardDialog? dialog = Exists(m_TumblegridComp) ? m_TumblegridComp.m_ExpensiveCardDialog : null;
         CValueIncrementor? total = Exists(m_TumblegridComp) ? m_TumblegridComp.m_TotalAmountComp : null;
-        if (!Exists(dialog) || !Exists(total) || dialog.CalculatedValue() <= total.m_Value)
+        if (!Exists(dialog) || !Exists(total) || dialog.CalculatedValue() <= m_TumblegridComp!.GetCurrentScore())
         {
             return;
         }
 
-        total.AddToScore(dialog.CalculatedValue() - total.m_Value, false);
+        m_TumblegridComp.AddToTotal(dialog.CalculatedValue() - m_TumblegridComp.GetCurrentScore());
     }
 
     protected override void OnEnable()
@@ -297,17 +236,19 @@ public sealed partial class CCardManager : Behaviour
         m_DidWeBuyLastTime = false;
         m_CardsAllowed = m_InitialCardCount;
         m_CardsAreVisible = false;
-        Array.Clear(m_UsableCards);
         m_CurrentCards.Clear();
         ResetCardsOnRestart();
+        m_UsableCards = Round.Usable;
+        Array.Clear(m_UsableCards);
     }
+
+    private TumblegridRound? m_OwnRound;
+
+    /// <summary>The page's round; a manager without a page keeps a round of its own.</summary>
+    private TumblegridRound Round => Exists(m_TumblegridComp) ? m_TumblegridComp.Round : (m_OwnRound ??= new TumblegridRound(m_CardData));
 
     /// <summary>The stored high score; a missing or unreadable key counts as none.</summary>
     internal static ulong ReadHighScore() => CRecords.TumblegridHighscoreOrZero;
-
-    private float ShopFactor() => Exists(m_TumblegridComp) ? m_TumblegridComp.GetShopValueMultplier() : 1f;
-
-    private static double Evaluate(Curve _curve, float _at) => _curve.Keys.Count == 0 ? 0d : _curve.Evaluate(_at);
 
     private void Refuse(CCard? _slot, CCardData _card, string _why)
     {
@@ -318,24 +259,5 @@ public sealed partial class CCardManager : Behaviour
 
         CAudioLibrary.Instance?.Play(RefusedSound, false, RefusedVolume);
         Util.Log(this, "[ Card refused (" + _why + "): " + _card.m_Name + " ]", GameObject, Logging._LogType.Game);
-    }
-
-    /// <summary>2500 swaps of two positions drawn at random; a draw of one position twice swaps nothing.</summary>
-    private static void Shuffle(List<CCardData> _cards)
-    {
-        if (_cards.Count < 2)
-        {
-            return;
-        }
-
-        for (int i = 0; i < ShuffleSwaps; i++)
-        {
-            int a = SharedRandom.Range(0, _cards.Count);
-            int b = SharedRandom.Range(0, _cards.Count);
-            if (a != b)
-            {
-                (_cards[a], _cards[b]) = (_cards[b], _cards[a]);
-            }
-        }
     }
 }

@@ -10,18 +10,28 @@ public sealed partial class CDiceGroup
 
     /// <summary>Cards that act once take no place on the cell; the others fit while the cell holds fewer than three.</summary>
     public bool CanWeAddCard(CCardManager.CCardData _cardToCheck) =>
-        ActsOnce(_cardToCheck.m_CardId) || m_Cards.Count < MaxAttachedCards;
+        TumblegridRound.ActsOnce(_cardToCheck.m_CardId) || m_Cards.Count < MaxAttachedCards;
 
-    /// <summary>Applies a card that acts once, or attaches the card: its icon shows and the multiplier label is worked out again.</summary>
+    /// <summary>Puts the card's effect on this cell in the round (a card that acts once acts now), then shows it.</summary>
     public void AddCardToDice(CCardManager.CCardData _cardData)
     {
         CTumblegrid? game = CTumblegrid.Instance;
-
-        // Cards that act once count their purchases too: without it their purchase limit never applies, and extra
-        // rolls could be bought without end, so a game would never finish.
-        if (ActsOnce(_cardData.m_CardId))
+        int index = Exists(game) ? game.CellIndexOf(this) : -1;
+        if (Exists(game) && index >= 0 && index < game.Round.Cells)
         {
-            _cardData.m_CostSettings.PuchasedAmount++;
+            game.Round.Attach(index, _cardData);
+        }
+
+        ShowAttachedCard(_cardData);
+    }
+
+    /// <summary>Shows a card the round has just put on this cell: the lock, the extra slot or rolls, or its icon and the multiplier label.</summary>
+    public void ShowAttachedCard(CCardManager.CCardData _cardData)
+    {
+        CTumblegrid? game = CTumblegrid.Instance;
+        if (Exists(game))
+        {
+            game.SyncFromRound();
         }
 
         switch (_cardData.m_CardId)
@@ -34,26 +44,16 @@ public sealed partial class CDiceGroup
 
                 return;
             case CardId.BuyNewCardSlot:
-                if (Exists(game) && Exists(game.m_CardManagerComp))
-                {
-                    game.m_CardManagerComp.CardsAllowed++;
-                }
-
-                return;
             case CardId.ReduceShopCosts:
-                game?.AddShopMultiplier(0.1f);
                 return;
             case CardId.Extra5Rolls:
-                game?.AddBonusRolls(5);
-                return;
             case CardId.Extra10Rolls:
-                game?.AddBonusRolls(10);
+                game?.ShowBonusRolls();
                 return;
             default:
                 break;
         }
 
-        _cardData.m_CostSettings.PuchasedAmount++;
         m_Cards.Add(_cardData);
         UpdateDiceIcons();
         m_Multiplier = 1;
@@ -82,7 +82,4 @@ public sealed partial class CDiceGroup
         CardId.x10DiceMultiplier => 10,
         _ => 1,
     };
-
-    private static bool ActsOnce(CardId _id) => _id is CardId.AlwaysRollCurrentDiceSelection or CardId.BuyNewCardSlot
-        or CardId.ReduceShopCosts or CardId.Extra5Rolls or CardId.Extra10Rolls;
 }

@@ -27,7 +27,7 @@ public sealed partial class CTumblegrid
         {
             m_CardManagerComp.AddCardToDice(m_DraggingCardId, cell, GetCurrentScore());
             m_DragCardAfterTimer = -1;
-            m_PurchaseMultiplier = MaxPurchaseMultiplier;
+            PurchaseMultiplier = MaxPurchaseMultiplier;
         }
 
         m_DraggingCardId = -1;
@@ -76,9 +76,10 @@ public sealed partial class CTumblegrid
             m_DragIcon.UpdateResource(card.m_IconFilename);
         }
 
+        DropPick();
         if (Exists(m_DragScript))
         {
-            m_DragScript.SetDragGraphic(card.m_CardColour);
+            m_DragScript.ShowCard(card);
             m_DragScript.EnableDragging("1");
         }
 

@@ -10,31 +10,34 @@ public sealed partial class CTumblegrid
     /// <summary>This game in figures, for its summary.</summary>
     public CGameTally m_GameTally = new();
 
-    /// <summary>A card on a cell changed its running value from <paramref name="_before"/> to <paramref name="_after"/>.</summary>
-    private void NoteCard(CDiceGroup _cell, CCardManager.CCardData _card, ulong _before, ulong _after)
+    /// <summary>The round's breakdown of the roll just scored, in the form the panel and the game's tally read.</summary>
+    private void NoteRoll(TumblegridRollResult _result)
     {
-        // A row or column card works out the other cells' values on the way; only the cell being scored counts.
-        if (m_ValueChain.Count != 1 || _after <= _before)
+        m_RollBreakdown.Begin(_result.RollIndex, _result.PurchaseMultiplier);
+        foreach (TumblegridCardStep step in _result.CardSteps)
         {
-            return;
+            // Only what a card added counts as its share.
+            if (step.Added > 0)
+            {
+                m_RollBreakdown.AddCard(step.Cell, step.Card.Id, step.Card.Name, (ulong)step.Added);
+            }
         }
 
-        m_RollBreakdown.AddCard(m_DiceGroups.IndexOf(_cell), _card.m_CardId, _card.m_Name, _after - _before);
-    }
-
-    private void NoteRun(CGroup _group, ulong _points)
-    {
-        CRollBreakdown.CRun run = m_RollBreakdown.AddRun(_group.m_GroupSize, _group.m_DiceValue + 1,
-            _group.m_Direction is _Direction.Left or _Direction.Right, _points);
-        foreach (CDiceGroup cell in _group.m_DiceGroups)
+        for (int size = 2; size <= 4; size++)
         {
-            run.m_Cells.Add(m_DiceGroups.IndexOf(cell));
-        }
-    }
+            foreach (TumblegridRun run in _result.Runs)
+            {
+                if (run.Size != size)
+                {
+                    continue;
+                }
 
-    private void NoteRollBooked(ulong _booster, ulong _points)
-    {
-        m_RollBreakdown.Finish(m_CurrentRollBeforeGroupCheck, _booster, _points);
+                CRollBreakdown.CRun line = m_RollBreakdown.AddRun(run.Size, run.Face + 1, run.Direction is _Direction.Left or _Direction.Right, run.Points);
+                line.m_Cells.AddRange(run.Cells);
+            }
+        }
+
+        m_RollBreakdown.Finish(_result.CellPoints, _result.BoosterApplied ? 2UL : 1UL, _result.Points);
         m_GameTally.RollBooked(m_RollBreakdown);
     }
 

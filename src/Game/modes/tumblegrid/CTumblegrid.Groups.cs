@@ -6,7 +6,7 @@ namespace Dicebox;
 
 public sealed partial class CTumblegrid
 {
-    public const int MaxWalkSteps = 5;
+    public const int MaxWalkSteps = TumblegridRound.MaxWalkSteps;
     public const float OutlineHalfStep = 202.5f;
     public const float OutlineDrop = 10f;
 
@@ -53,126 +53,32 @@ public sealed partial class CTumblegrid
         };
     }
 
-    /// <summary>Finds this roll's groups; with <paramref name="_showScoreLozenge"/> also outlines, scores and books them.</summary>
-    private void CheckForGroups(bool _showScoreLozenge)
+    /// <summary>The last roll's runs as the page's groups, each outlined where a free outline is left.</summary>
+    private void ShowGroups(TumblegridRollResult _result)
     {
         m_SpareGroups.AddRange(m_Groups);
         m_Groups.Clear();
-        for (int i = 0; i < m_DiceGroups.Count; i++)
+        foreach (TumblegridRun run in _result.Runs)
         {
-            CDiceGroup? cell = m_DiceGroups[i];
-            if (!Exists(cell) || !Exists(cell.m_DiceObject))
+            CGroup group = TakeGroup();
+            group.m_Direction = run.Direction;
+            group.m_DiceValue = run.Face;
+            group.m_GroupSize = run.Size;
+            foreach (int index in run.Cells)
             {
-                continue;
+                if (index < m_DiceGroups.Count && m_DiceGroups[index] is { } cell)
+                {
+                    group.m_DiceGroups.Add(cell);
+                }
             }
 
-            CheckForGroup(cell, CDiceGroup.Right, _Direction.Right);
-            CheckForGroup(cell, CDiceGroup.Left, _Direction.Left);
-            CheckForGroup(cell, CDiceGroup.Above, _Direction.Up);
-            CheckForGroup(cell, CDiceGroup.Below, _Direction.Down);
+            m_Groups.Add(group);
         }
 
-        if (_showScoreLozenge)
+        for (int size = 2; size <= 4; size++)
         {
-            ShowGroupOutline(2);
-            ShowGroupOutline(3);
-            ShowGroupOutline(4);
-            UpdateScoresAfterRoll();
+            ShowGroupOutline(_result, size);
         }
-    }
-
-    private void CheckForGroup(CDiceGroup _group, int _arrayId, _Direction _direction)
-    {
-        CGroup group = TakeGroup();
-        group.m_Direction = _direction;
-        group.m_DiceValue = _group.FaceId;
-        group.m_DiceGroups.Add(_group);
-        CDiceGroup current = _group;
-        for (int step = 0; step < MaxWalkSteps; step++)
-        {
-            CDiceGroup? next = current.GetNeighbour(_arrayId);
-            if (next is null || !Exists(next.m_DiceObject) || next.FaceId != group.m_DiceValue)
-            {
-                break;
-            }
-
-            group.m_DiceGroups.Add(next);
-            current = next;
-        }
-
-        if (group.m_DiceGroups.Count < 2 || CheckForDuplicateGroup(group.m_DiceGroups))
-        {
-            m_SpareGroups.Add(group);
-            return;
-        }
-
-        group.m_GroupSize = group.m_DiceGroups.Count;
-        m_Groups.Add(group);
-    }
-
-    private bool CheckForDuplicateGroup(List<CDiceGroup> _group)
-    {
-        for (int i = 0; i < m_Groups.Count; i++)
-        {
-            if (DoesGroupExist(m_Groups[i].m_DiceGroups, _group))
-            {
-                return true;
-            }
-        }
-
-        return IsGroupInLargerGroup(_group);
-    }
-
-    /// <summary>True when both lists hold the same set of cells, in any order.</summary>
-    private static bool DoesGroupExist(List<CDiceGroup> _group1, List<CDiceGroup> _group2)
-    {
-        if (_group1.Count != _group2.Count)
-        {
-            return false;
-        }
-
-        for (int i = 0; i < _group1.Count; i++)
-        {
-            if (!_group2.Contains(_group1[i]))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private bool IsGroupInLargerGroup(List<CDiceGroup> _group)
-    {
-        for (int i = 0; i < m_Groups.Count; i++)
-        {
-            List<CDiceGroup> recorded = m_Groups[i].m_DiceGroups;
-            if (!ReferenceEquals(recorded, _group) && IsGroupInLargeGroup(_group, recorded))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>True when the source list is smaller than the checked one and every cell of it is in that one.</summary>
-    private static bool IsGroupInLargeGroup(List<CDiceGroup> _srcGroup, List<CDiceGroup> _checkGroup)
-    {
-        if (_srcGroup.Count >= _checkGroup.Count)
-        {
-            return false;
-        }
-
-        for (int i = 0; i < _srcGroup.Count; i++)
-        {
-            if (!_checkGroup.Contains(_srcGroup[i]))
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     /// <summary>How many recorded groups have exactly this many cells.</summary>
@@ -190,42 +96,31 @@ public sealed partial class CTumblegrid
         return count;
     }
 
-    /// <summary>
-    /// Outlines and scores the groups of one length in order: the k-th of G groups with face value v scores
-    /// 25 (k + 1) v G plus, for each of its n cells, 10 G C v n P, where C is the cell's value after cards and P
-    /// the purchase multiplier; the roll gains n times that. A group without a free outline scores nothing.
-    /// </summary>
-    private void ShowGroupOutline(int _groupSize)
+    /// <summary>Outlines the runs of one length in order, each with the score the round gave it.</summary>
+    private void ShowGroupOutline(TumblegridRollResult _result, int _groupSize)
     {
-        int howMany = HowManyGroups(_groupSize);
-        int k = 0;
         CPoolManager? pool = CPoolManager.Instance;
-        for (int i = 0; i < m_Groups.Count; i++)
+        for (int i = 0; i < _result.Runs.Count && i < m_Groups.Count; i++)
         {
-            CGroup group = m_Groups[i];
-            if (group.m_GroupSize != _groupSize)
+            TumblegridRun run = _result.Runs[i];
+            if (run.Size != _groupSize || m_Groups[i].m_DiceGroups.Count == 0)
             {
                 continue;
             }
 
-            CDiceGroup first = group.m_DiceGroups[0];
-            Vector3 position = OutlinePosition(first.Transform.Position, group.m_Direction, _groupSize);
-            CPoolItem? item = pool?.GetNextAvaibleItemFromGroup(OutlineGroupName(group.m_Direction, _groupSize));
+            CDiceGroup first = m_Groups[i].m_DiceGroups[0];
+            Vector3 position = OutlinePosition(first.Transform.Position, run.Direction, _groupSize);
+            CPoolItem? item = pool?.GetNextAvaibleItemFromGroup(OutlineGroupName(run.Direction, _groupSize));
             CGroupAnim? outline = item is not null && Exists(item.m_Object) ? item.m_Object.GetComponent<CGroupAnim>() : null;
             if (outline is null)
             {
-                k++;
                 continue;
             }
 
-            ulong score = GroupScore(group, k, howMany, m_PurchaseMultiplier);
-            outline.SetGroupSize(position, k, group.m_DiceValue, howMany, score);
+            outline.SetGroupSize(position, run.Order, run.Face, run.SameSize, run.Score);
             item!.m_Object!.Transform.LocalPosition = Vector3.Zero;
             item.m_Object.Transform.Position = position;
             item.m_Object.SetActive(true);
-            m_ConcurrentRollScore = Sat.Add(m_ConcurrentRollScore, Sat.Mul(score, (ulong)_groupSize));
-            NoteRun(group, Sat.Mul(score, (ulong)_groupSize));
-            k++;
         }
     }
 

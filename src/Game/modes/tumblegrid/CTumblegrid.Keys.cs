@@ -7,6 +7,7 @@ public sealed partial class CTumblegrid
 {
     private static readonly Key[] s_SlotKeys = [Key.D1, Key.D2, Key.D3, Key.D4];
     private int m_KeyPickedSlot = -1;
+    private bool m_SpaceKept;
 
     /// <summary>The card slot picked with a number key, waiting for a click on a cell; -1 when none.</summary>
     public int KeyPickedSlot => m_KeyPickedSlot;
@@ -17,7 +18,20 @@ public sealed partial class CTumblegrid
     /// </summary>
     private void UpdateKeys()
     {
-        if (CDialogKeys.PageKeyDown(Key.Space) && Exists(m_RollButton) && m_RollButton.ActiveInHierarchy && ClickListsOpen())
+        // Space while the dice still roll is kept (once) and rolls again when they have landed.
+        bool space = CDialogKeys.PageKeyDown(Key.Space);
+        if (Exists(m_DiceManagerComp) && (m_DiceManagerComp.m_IsRolling || m_DiceManagerComp.StillRolling()))
+        {
+            m_SpaceKept |= space && ClickListsOpen();
+            space = false;
+        }
+        else if (m_SpaceKept)
+        {
+            m_SpaceKept = false;
+            space = true;
+        }
+
+        if (space && Exists(m_RollButton) && m_RollButton.ActiveInHierarchy && ClickListsOpen())
         {
             IsDiceRollAllowed();
             if (Game.Instance is { PassedRules: true })
@@ -51,7 +65,7 @@ public sealed partial class CTumblegrid
             if (cell is not null)
             {
                 m_CardManagerComp.AddCardToDice(m_KeyPickedSlot, cell, GetCurrentScore());
-                m_PurchaseMultiplier = MaxPurchaseMultiplier;
+                PurchaseMultiplier = MaxPurchaseMultiplier;
             }
 
             DropPick();
@@ -74,15 +88,34 @@ public sealed partial class CTumblegrid
             return;
         }
 
-        m_KeyPickedSlot = _slot;
-        CCard? slot = m_CardManagerComp!.m_CardUI[_slot];
-        if (Exists(slot))
+        if (Exists(m_DragScript) && m_DragScript.IsDragging)
         {
-            slot.Shake();
+            return;
+        }
+
+        m_KeyPickedSlot = _slot;
+        if (Exists(m_DragIcon))
+        {
+            m_DragIcon.UpdateResource(card.m_IconFilename);
+        }
+
+        // The card lifts off its slot and follows the pointer, the die under it outlined, until a click buys it.
+        if (Exists(m_DragScript))
+        {
+            m_DragScript.ShowCard(card);
+            m_DragScript.Follow(true);
         }
     }
 
-    private void DropPick() => m_KeyPickedSlot = -1;
+    private void DropPick()
+    {
+        if (m_KeyPickedSlot >= 0 && Exists(m_DragScript))
+        {
+            m_DragScript.Follow(false);
+        }
+
+        m_KeyPickedSlot = -1;
+    }
 
     private CDiceGroup? CellUnderPointer()
     {

@@ -21,10 +21,21 @@ public sealed partial class CTumblegrid
     public void RollDice()
     {
         m_ConcurrentRollScore = 0;
-        m_CurrentDiceRoll++;
+        if (Exists(m_DiceManagerComp) && m_DiceManagerComp.StillRolling())
+        {
+            return;
+        }
+
+        // The round draws the faces; the dice only show them.
+        TumblegridRound round = PrepareRound();
+        if (!round.Roll(Exists(m_DiceManagerComp) ? m_DiceManagerComp.m_DebugRolls : null))
+        {
+            return;
+        }
+
+        SyncFromRound();
         UpdateRollCountLabel();
         SetLabel(m_CurrentRollValueLabel, "0");
-
         bool favour = IsBoosterActive(_Booster.FavourHigherDiceValues);
         if (!Exists(m_DiceManagerComp) || !m_DiceManagerComp.StartRoll(favour))
         {
@@ -32,7 +43,7 @@ public sealed partial class CTumblegrid
         }
 
         m_RollBreakdown.Clear();
-        PreRollCardCheck();
+        ShowRollStartCards();
         if (Exists(m_CardManagerComp))
         {
             m_CardManagerComp.HideCards();
@@ -60,8 +71,7 @@ public sealed partial class CTumblegrid
         ScoreFaces();
         if (Exists(m_CardManagerComp))
         {
-            m_CardManagerComp.PickShowRandomCards(m_CurrentDiceRoll - 1, GetCurrentScore());
-            m_CardManagerComp.ReduceCardsValueAfterRoll();
+            m_CardManagerComp.ShowOffer(m_CurrentDiceRoll - 1, GetCurrentScore());
         }
 
         if (IsGameOver)
@@ -83,28 +93,38 @@ public sealed partial class CTumblegrid
             }
         }
 
-        m_PurchaseMultiplier = Math.Max(m_PurchaseMultiplier - 2, 1);
+        SyncFromRound();
     }
 
-    /// <summary>Scores the faces now showing: this roll's groups, every cell's value after cards, the group points, booked on the counters.</summary>
+    /// <summary>
+    /// The dice have landed: the round scores them (runs, cells' values after cards, the next offer, the end) and
+    /// the page shows it: values, outlines and lozenges, both counters.
+    /// </summary>
     public void ScoreFaces()
     {
-        m_RollBreakdown.Begin(m_CurrentDiceRoll, m_PurchaseMultiplier);
-        CheckForGroups(false);
-        CalculateDiceValues();
-        CheckForGroups(true);
+        TumblegridRound round = PrepareRound();
+        if (!round.IsRolling)
+        {
+            return;
+        }
+
+        TumblegridRollResult result = round.Settle();
+        ShowDiceValues(result);
+        ShowGroups(result);
+        NoteRoll(result);
+        UpdateScoresAfterRoll();
     }
 
     public void AddToScore(ulong _score) => m_ConcurrentRollScore = Sat.Add(m_ConcurrentRollScore, _score);
 
-    /// <summary>Books the roll: cell values plus group points, doubled by the x2 booster, onto both counters.</summary>
+    /// <summary>Books the last scored roll (cell values plus group points, doubled by the x2 booster) onto both counters.</summary>
     public void UpdateScoresAfterRoll()
     {
-        ulong points = Sat.Add(m_CurrentRollBeforeGroupCheck, m_ConcurrentRollScore);
-        ulong booster = IsBoosterActive(_Booster.MultiplyFinalDiceValuesX2) ? 2UL : 1UL;
-        points = Sat.Mul(points, booster);
+        TumblegridRollResult result = Round.LastRoll;
+        m_CurrentRollBeforeGroupCheck = result.CellPoints;
+        m_ConcurrentRollScore = result.RunPoints;
+        ulong points = result.Points;
         LastRollPoints = points;
-        NoteRollBooked(booster, points);
         if (Exists(m_TotalAmountComp))
         {
             m_TotalAmountComp.AddToScore(points, false);
@@ -119,12 +139,60 @@ public sealed partial class CTumblegrid
     /// <summary>The points the last roll added to the total.</summary>
     public ulong LastRollPoints { get; private set; }
 
-    public ulong GetCurrentScore() => Exists(m_TotalAmountComp) ? m_TotalAmountComp.m_Value : 0UL;
+    /// <summary>The round's total: the score and the money.</summary>
+    public ulong GetCurrentScore() => Round.Total;
+
+    /// <summary>Points from outside the rules (a rewarded video): onto the round's total, counted up on the page.</summary>
+    public void AddToTotal(ulong _points)
+    {
+        Round.AddPoints(_points);
+        if (Exists(m_TotalAmountComp))
+        {
+            m_TotalAmountComp.AddToScore(_points, false);
+        }
+    }
+
+    /// <summary>Starts the round of a fresh page again from a given seed (a replayed, resumed or daily game); only before its first roll.</summary>
+    public void StartRound(int _seed)
+    {
+        TumblegridRound round = PrepareRound();
+        round.NewGame(_seed, m_MaxDiceRolls);
+        SyncFromRound();
+        UpdateRollCountLabel();
+    }
+
+    /// <summary>What the round reads from the scene and the store before it acts: the record, the shop's settings, the boosters' clocks.</summary>
+    private TumblegridRound PrepareRound()
+    {
+        TumblegridRound round = Round;
+        round.HighScore = CRecords.TumblegridHighscoreOrZero;
+        if (Exists(m_CardManagerComp))
+        {
+            round.GlobalMultiplier = m_CardManagerComp.m_GlobalMultiplier;
+            round.InitialCardCount = m_CardManagerComp.m_InitialCardCount;
+        }
+
+        foreach (CBooster booster in m_Boosters)
+        {
+            CBoosterUI? ui = BoosterUI(booster);
+            bool active = Exists(booster.m_BoosterUIObject) && booster.m_BoosterUIObject.ActiveInHierarchy;
+            round.SetBooster((TumblegridBooster)booster.m_BoosterType, active, ui is null ? 0f : ui.m_Timer - ui.m_InternalTimer);
+        }
+
+        return round;
+    }
 
     /// <summary>More rolls: the counter grows, the roll button shows again and a "+ rolls" effect rises from the counter.</summary>
     public void AddBonusRolls(int _rollCount)
     {
-        m_BonusRolls += _rollCount;
+        Round.BonusRolls += _rollCount;
+        SyncFromRound();
+        ShowBonusRolls();
+    }
+
+    /// <summary>The roll counter, the roll button back and the "+ rolls" effect, after rolls were added to the round.</summary>
+    internal void ShowBonusRolls()
+    {
         UpdateRollCountLabel();
         if (Exists(m_RollButton))
         {
@@ -190,19 +258,10 @@ public sealed partial class CTumblegrid
         return booster is not null && Exists(booster.m_BoosterUIObject) && booster.m_BoosterUIObject.ActiveInHierarchy;
     }
 
-    public void AddShopMultiplier(float _value) => m_ShopValueMultipliers.Add(_value);
+    public void AddShopMultiplier(float _value) => Round.ShopMultipliers.Add(_value);
 
     /// <summary>The shop's price factor: the product, in single precision, of 1 - v over every entry after the first.</summary>
-    public float GetShopValueMultplier()
-    {
-        float product = 1f;
-        for (int i = 1; i < m_ShopValueMultipliers.Count; i++)
-        {
-            product *= 1f - m_ShopValueMultipliers[i];
-        }
-
-        return product;
-    }
+    public float GetShopValueMultplier() => Round.ShopFactor();
 
     /// <summary>A double tap on a cell: the cell's index, for the dice dialog.</summary>
     public void SetDoubleClickedDiceId(string _arguments) =>
@@ -216,10 +275,7 @@ public sealed partial class CTumblegrid
             booster.m_Timer = 0f;
         }
 
-        m_ShopValueMultipliers.Clear();
-        m_ShopValueMultipliers.Add(1f);
         m_GlobalMultiplier = 1f;
-        m_PurchaseMultiplier = MaxPurchaseMultiplier;
         m_DragStartTimer = 0f;
         m_DragCardAfterTimer = -1;
         m_DraggingCardId = -1;
@@ -232,10 +288,9 @@ public sealed partial class CTumblegrid
         }
 
         ReadGameLength();
-        m_BonusRolls = 0;
-        m_PurchaseCount = 0;
+        PrepareRound().NewGame(SharedRandom.Range(0, int.MaxValue), m_MaxDiceRolls);
         m_BoughtCards.Clear();
-        m_CurrentDiceRoll = 0;
+        SyncFromRound();
         UpdateRollCountLabel();
         OpenDialog(InformationDialog);
         foreach (CDiceGroup? cell in m_DiceGroups)

@@ -74,10 +74,37 @@ public sealed partial class CTumblegrid : CSingleton<CTumblegrid>, ITumblegridDi
         public GameObject? m_BoosterUIObject;
     }
 
+    private TumblegridRound? m_Round;
+
+    /// <summary>
+    /// The game's rules and state. The page shows it and forwards the player's actions; the fields above that
+    /// name the round's numbers are copies of it, refreshed after every action.
+    /// </summary>
+    public TumblegridRound Round
+    {
+        get
+        {
+            int cells = Math.Max(1, m_DiceGroups.Count);
+            if (m_Round is null || m_Round.Cells != cells)
+            {
+                IReadOnlyList<ITumblegridCard> catalogue = Exists(m_CardManagerComp) ? m_CardManagerComp.m_CardData : [];
+                int columns = m_VerticalGroups.Count > 0 ? m_VerticalGroups.Count : TumblegridRound.DefaultColumns;
+                m_Round = new TumblegridRound(catalogue, cells, columns);
+                m_ShopValueMultipliers = m_Round.ShopMultipliers;
+            }
+
+            return m_Round;
+        }
+    }
+
     public int MaxDiceRolls
     {
         get => m_MaxDiceRolls;
-        set => m_MaxDiceRolls = value;
+        set
+        {
+            m_MaxDiceRolls = value;
+            Round.MaxRolls = value;
+        }
     }
 
     public int CurrentDiceRoll => m_CurrentDiceRoll;
@@ -87,22 +114,46 @@ public sealed partial class CTumblegrid : CSingleton<CTumblegrid>, ITumblegridDi
     public int PurchaseCount
     {
         get => m_PurchaseCount;
-        set => m_PurchaseCount = value;
+        set
+        {
+            m_PurchaseCount = value;
+            Round.PurchaseCount = value;
+        }
     }
 
     public int PurchaseMultiplier
     {
         get => m_PurchaseMultiplier;
-        set => m_PurchaseMultiplier = value;
+        set
+        {
+            m_PurchaseMultiplier = value;
+            Round.PurchaseMultiplier = value;
+        }
     }
 
     public List<float> ShopValueMultipliers => m_ShopValueMultipliers;
 
     /// <summary>Rolls in this game, bonuses included.</summary>
-    public int TotalRolls => m_MaxDiceRolls + m_BonusRolls;
+    public int TotalRolls => Round.TotalRolls;
 
     /// <summary>True once the last roll of the game has been made.</summary>
-    public bool IsGameOver => m_CurrentDiceRoll >= TotalRolls;
+    public bool IsGameOver => Round.IsGameOver;
+
+    /// <summary>Copies the round's numbers into the page's fields (what the scene and its messages read).</summary>
+    public void SyncFromRound()
+    {
+        TumblegridRound round = Round;
+        m_MaxDiceRolls = round.MaxRolls;
+        m_CurrentDiceRoll = round.RollsUsed;
+        m_BonusRolls = round.BonusRolls;
+        m_PurchaseCount = round.PurchaseCount;
+        m_PurchaseMultiplier = round.PurchaseMultiplier;
+        m_ShopValueMultipliers = round.ShopMultipliers;
+        if (Exists(m_CardManagerComp))
+        {
+            m_CardManagerComp.SyncFromRound(round);
+        }
+    }
 
     ulong ITumblegridDiceRules.CurrentScoreTotal => GetCurrentScore();
 }

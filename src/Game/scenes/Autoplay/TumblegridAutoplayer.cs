@@ -49,6 +49,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
         int seed = SharedRandom.Range(0, int.MaxValue);
         SharedRandom.InitState(seed);
         CTumblegrid game = NewGame(_host);
+        game.StartRound(seed);
         CloseDialogs(_host);
         while (!game.IsGameOver)
         {

@@ -152,6 +152,8 @@ public static class AudioBuilder
         CSprite off = Find<CSprite>(_page, "SoundOffButton");
         check.m_AudioOnButtonOn = on.GameObject;
         check.m_AudioOnButtonOff = off.GameObject;
+        // After a full clear the master switch is on again, as on a first start.
+        CClearData.Register(check.CheckAudio);
         foreach (CSprite button in new[] { on, off })
         {
             button.m_ButtonData.m_OnClick.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.EnableAudio), FlipRequest));

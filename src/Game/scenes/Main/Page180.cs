@@ -35,6 +35,9 @@ public static class Page180
     public static readonly string[] OperatorWords = [C180.AddWord, C180.SubtractWord, C180.MultiplyWord];
     public static readonly Vector2 RollButtonPosition = new(0f, -700f);
     public static readonly Vector2 CheckBoxPosition = new(-420f, -180f);
+    /// <summary>Where the page says it plays the day's dice.</summary>
+    public static readonly Vector2 DailyTitlePosition = new(0f, -1420f);
+
     public static readonly Vector2 PlayAgainPosition = new(-440f, -1000f);
     public static readonly Vector2 HomePosition = new(440f, -1000f);
 
@@ -80,6 +83,7 @@ public static class Page180
 
         game.m_MainClickList = PageKit.ClickList(ClickListName, page, [.. taps]).GameObject;
         PageKit.Label("Hint", PageKit.Small, HintText, new Vector2(0f, -1250f), LabelDepth, PageKit.CaptionColour, page);
+        game.m_DailyLabel = PageKit.CentredLabel("DailyTitle", PageKit.Body, "", DailyTitlePosition, LabelDepth, PageKit.Gold, page);
         fade.ScanChildrenAndPropagateArrays();
         return game;
     }
@@ -139,9 +143,25 @@ public static class Page180
         _game.m_RollsLeftUseAnimObject = PageKit.Pulse("RollsLeftPulse", new Vector2(0f, 1075f), LabelDepth + 20f, _page);
     }
 
+    /// <summary>The chosen operator: dark on a filled gold disc; the others light on their grey discs.</summary>
+    public static readonly Color ChosenGlyph = new Color32(26, 20, 8);
+    public static readonly Color OtherGlyph = new Color32(235, 235, 235);
+    public static readonly Color ChosenDisc = new Color32(255, 196, 0);
+
     private static List<GameObject> BuildOperators(C180 _game, Transform _page)
     {
         var taps = new List<GameObject>();
+        _game.m_SelectedSymbol = ChosenGlyph;
+        _game.m_DeselectedSymbol = OtherGlyph;
+        COperatorMarks marks = PageKit.Child("OperatorMarks", _page).AddComponent<COperatorMarks>();
+        marks.m_180Comp = _game;
+        for (int position = 0; position < OperatorX.Length; position++)
+        {
+            CSprite mark = DrawKit.Sprite("OpChosen" + position, "fx_circle_white.png", new Vector2(OperatorX[position][0], OperatorY), OperatorDepth + 5f, new Vector2(210f), 0f, _page);
+            mark.m_ColourAndMaterial.m_Colour = ChosenDisc;
+            marks.m_Marks.Add(mark);
+        }
+
         for (int position = 0; position < OperatorX.Length; position++)
         {
             List<CSprite?> sprites = position == 0 ? _game.m_Symbols1 : _game.m_Symbols2;
@@ -222,6 +242,7 @@ public static class Page180
         (dialog.m_SolutionResult1, dialog.m_SolutionResult2, dialog.m_SolutionResult3) = (results[0], results[1], results[2]);
         PageKit.Label("PathCaption", PageKit.Small, "OPERATORS, ROLL BY ROLL", new Vector2(0f, -480f), z, caption, dialogTransform);
         dialog.m_PathLabel = PageKit.Label("Path", PageKit.Body, "", new Vector2(0f, -610f), z, Color.White, dialogTransform);
+        dialog.m_DailyLabel = PageKit.CentredLabel("DailyResult", PageKit.Small, "", new Vector2(0f, -770f), z, PageKit.Gold, dialogTransform);
 
         CSprite again = PageKit.Button("PlayAgainButton", "button_primary.png", "PLAY AGAIN", PlayAgainPosition, new Vector2(820f, 240f), z - 10f, dialogTransform,
             Wire.Call(dialog, nameof(C180GameOverDialog.FadeToNewGame)));

@@ -70,6 +70,7 @@ public static class PageRNG
         space.m_Key = Key.Space;
         space.m_Button = roll;
         space.m_ClickList = clicks.GameObject;
+        space.m_WaitForDice = manager;
         CSprite clear = PageKit.Button("ClearButton", "button_secondary.png", "CLEAR", ClearButtonPosition, new Vector2(560f, 260f), ButtonDepth, page,
             Wire.Call(rng, nameof(CRNG.ResetAppData)), Wire.Call(chart, nameof(CDrawChart.ResetChart)));
         clicks.Add(roll.GameObject);

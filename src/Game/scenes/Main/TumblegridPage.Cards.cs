@@ -13,6 +13,10 @@ public static partial class TumblegridPage
 
     public static readonly float[] CardSlotX = [-780f, -260f, 260f, 780f];
     public static readonly Vector2 CardSize = new(480f, 640f);
+    public static readonly Vector2 DragCardSize = new(360f, 480f);
+
+    /// <summary>The outline over the die a lifted or picked card would go on.</summary>
+    public static readonly Color DropTargetColour = new Color32(255, 196, 0);
     public static readonly Vector2 FavourBoosterCentre = new(-380f, 1230f);
     public static readonly Vector2 X2BoosterCentre = new(380f, 1230f);
 
@@ -97,8 +101,16 @@ public static partial class TumblegridPage
         drag.m_Offset = new Vector3(0f, 150f, 0f);
         drag.m_DiceManagerComp = _dice;
         Vector2 parked = new(CDragScript.ParkedPosition.X, CDragScript.ParkedPosition.Y);
-        drag.m_DragSprite = DrawKit.Sprite("Card", "dialog_green.png", parked, DragDepth, new Vector2(360f, 480f), 48f, root.Transform);
+        drag.m_DragSprite = DrawKit.Sprite("Card", "dialog_green.png", parked, DragDepth, DragCardSize, 48f, root.Transform);
         _game.m_DragIcon = DrawKit.Sprite("Icon", "card_x2.png", parked, DragDepth - 10f, new Vector2(192f), 0f, root.Transform);
+        // The lifted card is the offered card, three quarters of its size: its name above the icon, its price below.
+        float share = DragCardSize.Y / CardSize.Y;
+        drag.m_DragHeader = Label(drag.m_DragSprite.Transform, "Header", Body, "", parked + new Vector2(0f, 220f * share), DragDepth - 10f, Color.White);
+        drag.m_DragHeader.m_Settings.m_ScaleToFit = true;
+        drag.m_DragHeader.m_Settings.m_MaxWordWrapWidth = 440f * share;
+        drag.m_DragCost = Label(drag.m_DragSprite.Transform, "Cost", Small, "", parked + new Vector2(0f, -250f * share), DragDepth - 10f, Gold);
+        drag.m_TargetHighlight = DrawKit.Sprite("DropTarget", "group_outline.png", parked, DragDepth + 50f, new Vector2(400f), 48f, _page);
+        drag.m_TargetHighlight.m_ColourAndMaterial.m_Colour = DropTargetColour;
         _game.m_DragScript = drag;
         return drag;
     }

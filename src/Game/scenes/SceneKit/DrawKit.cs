@@ -47,13 +47,15 @@ public static class DrawKit
 
     /// <summary>
     /// A centred one-line label whose letters stand on <paramref name="_position"/>, in a packaged font named
-    /// face_size_style (such as "DejaVuSans_96_Bold").
+    /// face_size_style (such as "DejaVuSans_96_Bold"). It stays where its object is, so it follows its parent
+    /// when a page is arranged for another window shape.
     /// </summary>
     public static CBaseBitmapFont Label(string _name, string _font, string _text, Vector2 _position, float _depth, Color _colour)
     {
         CBaseBitmapFont label = new GameObject(_name).AddComponent<CBaseBitmapFont>();
-        label.m_Anchor = _ORIGIN.Center;
+        label.m_Anchor = _ORIGIN.WorldSpace;
         label.m_Offset = new Vector3(_position, 0f);
+        label.Transform.Position = new Vector3(_position, _depth);
         label.m_GraphicDepth = _depth;
         label.m_Settings.m_FontName = _font;
         label.m_Settings.m_UnmodifiedText = _text;

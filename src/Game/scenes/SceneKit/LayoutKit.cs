@@ -45,4 +45,23 @@ public static class LayoutKit
         _transform.LocalPosition = new Vector3(at.X, at.Y, local.Z);
         _transform.LocalScale = new Vector3(scale, scale, 1f);
     }
+
+    /// <summary>Makes a sprite cover the visible width (and height, unless told not to) whatever the window's shape.</summary>
+    public static void Fill(CSprite _sprite, bool _height = true)
+    {
+        ArgumentNullException.ThrowIfNull(_sprite);
+
+        // Margins of one unit: the sprite spans the visible area less two units, centred.
+        _sprite.m_Misc.m_Margin = _height ? new Vector4(1f, 1f, 1f, 1f) : new Vector4(1f, 0f, 1f, 0f);
+    }
+
+    /// <summary>Rebuilds a filled sprite for the current visible area, when it is shown.</summary>
+    public static void Refill(CSprite _sprite)
+    {
+        ArgumentNullException.ThrowIfNull(_sprite);
+        if (_sprite.GameObject.ActiveInHierarchy)
+        {
+            _sprite.Generate(false, true, true);
+        }
+    }
 }

@@ -81,6 +81,14 @@ public static class RootKit
         return atlas;
     }
 
+    /// <summary>The interface atlas added to the boot scene's manager, for the scene loaded behind the splash.</summary>
+    public static void AppendInterfaceAtlas()
+    {
+        CAtlasManager atlas = CAtlasManager.Instance
+            ?? throw new InvalidOperationException("the interface atlas is added to the boot scene's atlas manager, and there is none");
+        atlas.AppendSheetData(Require(AtlasDescription), "");
+    }
+
     public static CFontManager LoadFonts()
     {
         CFontManager fonts = new GameObject("FontManager").AddComponent<CFontManager>();

@@ -100,6 +100,17 @@ public sealed partial class CAtlasManager : Behaviour
         });
     }
 
+    /// <summary>
+    /// Adds a description and loads its sheets and images after those already in the table, which keep their ids:
+    /// a scene loaded later brings its own atlas without the shown one being rebuilt.
+    /// </summary>
+    public void AppendSheetData(TextAsset _description, string _baseFolder)
+    {
+        AddSheetData(_description, _baseFolder);
+        TableVersion++;
+        LoadDescription(m_AtlasData[^1]);
+    }
+
     public void LoadAtlasData()
     {
         m_ImageData.Clear();

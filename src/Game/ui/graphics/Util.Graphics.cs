@@ -8,6 +8,8 @@ public static partial class Util
 {
     public const string SheetShaderName = "Mobile/Particles/Alpha Blended";
 
+    private static readonly WorldLocal<HashSet<string>> s_MissingImages = new();
+
     /// <summary>The shader of atlas sheets, fonts and interface materials: the root's default shader when set.</summary>
     public static Shader SheetShader() =>
         Game.Instance?.m_TextureSettings.m_DefaultShader ?? Shader.Find(SheetShaderName) ?? Shader.AlphaBlended;
@@ -26,6 +28,11 @@ public static partial class Util
         ArgumentNullException.ThrowIfNull(_sprite);
         ArgumentNullException.ThrowIfNull(_builder);
         CImageData? image = string.IsNullOrEmpty(_filename) ? null : CAtlasManager.Instance?.Get(_filename);
+        if (image is null && !string.IsNullOrEmpty(_filename) && CAtlasManager.Instance is not null && !Exists(_sprite.m_Misc.m_Texture))
+        {
+            ReportMissingImage(_filename, _sprite.GameObject);
+        }
+
         _builder.m_AtlasData = image;
         _builder.m_ScaleAsPercetage = _sprite.m_ScaleAsPercentage;
         foreach (CQuadModifiers? modifier in _sprite.m_Modifiers)
@@ -91,6 +98,11 @@ public static partial class Util
         int id = atlas is null ? -1 : atlas.GetImageIDFromFilename(_resource);
         if (id < 0)
         {
+            if (atlas is not null && !string.IsNullOrEmpty(_resource))
+            {
+                ReportMissingImage(_resource, _builder.m_SceneObject);
+            }
+
             return;
         }
 
@@ -99,5 +111,25 @@ public static partial class Util
         _builder.SetUV(0, uv.X, uv.Y, uv.Z, uv.W);
         _builder.m_RenderedSize = meta.m_Rotated == 90 ? new Vector2(meta.m_TrimSize.Y, meta.m_TrimSize.X) : meta.m_TrimSize;
         _builder.RebuildMesh(true, false);
+    }
+
+    /// <summary>
+    /// A sprite named an image the atlas does not hold: one error per name and world, so the mistake is seen
+    /// (and the random-play soak counts it) while the sprite goes on drawing without its image.
+    /// </summary>
+    private static void ReportMissingImage(string _filename, GameObject? _context)
+    {
+        World? world = World.CurrentOrNull;
+        if (world is null)
+        {
+            return;
+        }
+
+        HashSet<string> seen = s_MissingImages.Get(world) ?? new HashSet<string>(StringComparer.Ordinal);
+        s_MissingImages.Set(world, seen);
+        if (seen.Add(_filename))
+        {
+            Log(null, "[ Sprite: no atlas image named '" + _filename + "' ( " + (Exists(_context) ? _context.Name : "no object") + " ) ]", _context, Logging._LogType.Error);
+        }
     }
 }

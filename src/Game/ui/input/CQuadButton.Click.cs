@@ -9,8 +9,9 @@ public sealed partial class CQuadButton
 {
     /// <summary>
     /// Handles one click of the button: refused (false) while paused, within the click time or by a rule;
-    /// otherwise the messages of its type go out and true is returned. A failure inside counts as handled.
-    /// The flag is not used.
+    /// otherwise the messages of its type go out and true is returned once every one of them was delivered. A
+    /// message that failed (logged where it failed) or a failure of the click itself makes it false: the press is
+    /// used up all the same, so a failed click is never repeated by itself. The flag is not used.
     /// </summary>
     public bool Click(bool _doubleClicked)
     {
@@ -29,33 +30,34 @@ public sealed partial class CQuadButton
                 return false;
             }
 
+            bool delivered = true;
             switch (m_ButtonType)
             {
                 case _ButtonType.Single:
                 case _ButtonType.RemoteClickOnly:
-                    ClickOnce(root, controller);
+                    delivered = ClickOnce(root, controller);
                     break;
                 case _ButtonType.Swipe:
                 case _ButtonType.Continuous:
-                    if (ClickWhileOver(root, controller))
+                    if (ClickWhileOver(root, controller, out delivered))
                     {
-                        return true;
+                        return delivered;
                     }
 
                     break;
                 case _ButtonType.DoubleClick:
-                    ClickTwice(root.m_ClickSettings, controller, releasing);
+                    delivered = ClickTwice(root.m_ClickSettings, controller, releasing);
                     break;
             }
 
             m_InternalClickTime = m_ButtonType == _ButtonType.Continuous ? 0f : m_MaxClickTime;
             controller.m_Released = false;
-            return true;
+            return delivered;
         }
         catch (Exception e)
         {
             Util.LogException(this, e, "button click");
-            return true;
+            return false;
         }
     }
 
@@ -103,28 +105,33 @@ public sealed partial class CQuadButton
         return false;
     }
 
-    private void ClickOnce(Game _root, CGame_Controller _controller)
+    /// <summary>True when the messages it sent were all delivered.</summary>
+    private bool ClickOnce(Game _root, CGame_Controller _controller)
     {
         if (_root.m_UIBlockerPressed)
         {
-            return;
+            return true;
         }
 
         if (_controller.m_Released)
         {
-            Util.ProcessMessages(m_OnRelease, m_Quad);
-            return;
+            return Util.ProcessMessages(m_OnRelease, m_Quad);
         }
 
         RecordPress(_root.m_ClickSettings, _controller);
-        Util.ProcessMessages(m_OnClick, m_Quad);
-        Util.ProcessMessages(_root.m_ClickSettings.m_OnClickedSpriteMessages, m_Quad);
+        bool delivered = Util.ProcessMessages(m_OnClick, m_Quad);
+        delivered &= Util.ProcessMessages(_root.m_ClickSettings.m_OnClickedSpriteMessages, m_Quad);
         PlayClickSound();
+        return delivered;
     }
 
-    /// <summary>Swipe and continuous buttons fire on every frame over them; true when the press was handled in full.</summary>
-    private bool ClickWhileOver(Game _root, CGame_Controller _controller)
+    /// <summary>
+    /// Swipe and continuous buttons fire on every frame over them; true when the press was handled in full.
+    /// <paramref name="_delivered"/> says whether the messages it sent were all delivered.
+    /// </summary>
+    private bool ClickWhileOver(Game _root, CGame_Controller _controller, out bool _delivered)
     {
+        _delivered = true;
         if (_root.m_UIBlockerPressed)
         {
             return false;
@@ -132,13 +139,13 @@ public sealed partial class CQuadButton
 
         if (_controller.m_Released)
         {
-            Util.ProcessMessages(m_OnRelease, m_Quad);
+            _delivered = Util.ProcessMessages(m_OnRelease, m_Quad);
             return false;
         }
 
         RecordPress(_root.m_ClickSettings, _controller);
-        Util.ProcessMessages(m_OnClick, m_Quad);
-        Util.ProcessMessages(_root.m_ClickSettings.m_OnClickedSpriteMessages, m_Quad);
+        _delivered = Util.ProcessMessages(m_OnClick, m_Quad);
+        _delivered &= Util.ProcessMessages(_root.m_ClickSettings.m_OnClickedSpriteMessages, m_Quad);
         m_InternalClickTime = 0f;
         _controller.m_Released = false;
         return true;
@@ -147,56 +154,59 @@ public sealed partial class CQuadButton
     /// <summary>
     /// A first click is only recorded. Without the same-sprite rule the next click fires; with it, the release of
     /// the first click is recorded, the second press fires and the second release completes the double click.
+    /// True when the messages it sent were all delivered.
     /// </summary>
-    private void ClickTwice(Game.CClickSetings _settings, CGame_Controller _controller, bool _releasing)
+    private bool ClickTwice(Game.CClickSetings _settings, CGame_Controller _controller, bool _releasing)
     {
+        bool delivered;
         if (_settings.m_InternalDoubleClickTimer <= 0f || !Exists(_settings.m_OnClickedSprite))
         {
             RecordPress(_settings, _controller);
-            Util.ProcessMessages(_settings.m_OnClickedSpriteMessages);
+            delivered = Util.ProcessMessages(_settings.m_OnClickedSpriteMessages);
             PlayClickSound();
-            return;
+            return delivered;
         }
 
         if (!_settings.m_SameClickObject)
         {
             PlayClickSound();
-            Util.ProcessMessages(m_OnClick, m_Quad);
+            delivered = Util.ProcessMessages(m_OnClick, m_Quad);
             _settings.m_OnClickedSprite = null;
-            return;
+            return delivered;
         }
 
         CSprite? released = Exists(_settings.m_OnReleasedSprite) ? _settings.m_OnReleasedSprite : null;
         if (released is null)
         {
             _settings.m_OnReleasedSprite = m_Quad;
-            return;
+            return true;
         }
 
         if (!ReferenceEquals(released, m_Quad))
         {
-            return;
+            return true;
         }
 
         if (!_releasing)
         {
-            Util.ProcessMessages(m_OnClick, m_Quad);
+            delivered = Util.ProcessMessages(m_OnClick, m_Quad);
             PlayClickSound();
-            return;
+            return delivered;
         }
 
-        Util.ProcessMessages(m_OnRelease, m_Quad);
+        delivered = Util.ProcessMessages(m_OnRelease, m_Quad);
         _settings.m_InternalDoubleClickTimer = 0f;
         _settings.m_InternalDragTimer = 0f;
         if (Exists(_settings.m_ObjectBeingDragged))
         {
-            Util.ProcessMessages(_settings.m_OnDragReleaseMessages, m_Quad);
+            delivered &= Util.ProcessMessages(_settings.m_OnDragReleaseMessages, m_Quad);
             PlayClickSound();
         }
 
         _settings.m_OnClickedSprite = null;
         _settings.m_OnReleasedSprite = null;
         _settings.m_ObjectBeingDragged = null;
+        return delivered;
     }
 
     /// <summary>Where the press began and which sprite it was on, for drags and double clicks.</summary>

@@ -48,13 +48,13 @@ public sealed partial class ComponentMessenger
 
         /// <summary>
         /// Delivers the record. A failure anywhere in the delivery is logged once, ends the delivery and keeps a
-        /// once-only record armed, so a later dispatch can try again.
+        /// once-only record armed, so a later dispatch can try again. True when it was delivered (or is switched off).
         /// </summary>
-        public void Send(Component? _sender, GameObject? _target)
+        public bool Send(Component? _sender, GameObject? _target)
         {
             if (!m_Enabled)
             {
-                return;
+                return true;
             }
 
             try
@@ -67,7 +67,7 @@ public sealed partial class ComponentMessenger
                 if (m_Type == _ObjectFunction.Delete)
                 {
                     Destroy(_target);
-                    return;
+                    return true;
                 }
 
                 if (Exists(m_Script))
@@ -83,13 +83,15 @@ public sealed partial class ComponentMessenger
             catch (Exception e)
             {
                 Util.LogException(this, e, "message '" + MethodName() + "'");
-                return;
+                return false;
             }
 
             if (m_MessageType == _MessageType.Single)
             {
                 m_Enabled = false;
             }
+
+            return true;
         }
 
         private string MethodName() => m_SelectedID >= 0 && m_SelectedID < m_Methods.Count ? m_Methods[m_SelectedID] : m_Method;

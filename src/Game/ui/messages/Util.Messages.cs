@@ -5,20 +5,22 @@ namespace Dicebox;
 
 public static partial class Util
 {
-    /// <summary>Dispatches a list with no sending component.</summary>
-    public static void ProcessMessages(List<MessageData>? _messages) => ProcessMessages(_messages, (Component?)null);
+    /// <summary>Dispatches a list with no sending component; false when a record failed.</summary>
+    public static bool ProcessMessages(List<MessageData>? _messages) => ProcessMessages(_messages, (Component?)null);
 
     /// <summary>
     /// The standard dispatch of a list, in order. The count is re-read before each record, so receivers may grow or
-    /// shrink the list; a broken list ends the walk.
+    /// shrink the list; a broken list ends the walk. True when every record was delivered: a failed record is
+    /// logged and the walk goes on, but the dispatch as a whole is reported as failed.
     /// </summary>
-    public static void ProcessMessages(List<MessageData>? _messages, Component? _sender)
+    public static bool ProcessMessages(List<MessageData>? _messages, Component? _sender)
     {
         if (_messages is null)
         {
-            return;
+            return true;
         }
 
+        bool delivered = true;
         try
         {
             for (int i = 0; i < _messages.Count; i++)
@@ -31,36 +33,40 @@ public static partial class Util
 
                 if (!string.IsNullOrEmpty(record.m_Arguments))
                 {
-                    record.Send(null, null);
+                    delivered &= record.Send(null, null);
                 }
                 else if (Exists(record.m_SendingObject))
                 {
-                    record.Send(_sender, record.m_SendingObject);
+                    delivered &= record.Send(_sender, record.m_SendingObject);
                 }
                 else if (!Exists(record.m_Script))
                 {
-                    record.Send(_sender, record.m_Object);
+                    delivered &= record.Send(_sender, record.m_Object);
                 }
                 else
                 {
-                    record.Send(_sender, null);
+                    delivered &= record.Send(_sender, null);
                 }
             }
         }
         catch (Exception e)
         {
             LogException(_sender, e, "walking a message list");
+            return false;
         }
+
+        return delivered;
     }
 
-    /// <summary>Stores the string in every record, where it stays for later dispatches, then delivers each record.</summary>
-    public static void ProcessMessages(List<MessageData>? _messages, string? _arguments)
+    /// <summary>Stores the string in every record, where it stays for later dispatches, then delivers each record; false when one failed.</summary>
+    public static bool ProcessMessages(List<MessageData>? _messages, string? _arguments)
     {
         if (_messages is null)
         {
-            return;
+            return true;
         }
 
+        bool delivered = true;
         try
         {
             string arguments = _arguments ?? "";
@@ -71,34 +77,41 @@ public static partial class Util
 
             for (int i = 0; i < _messages.Count; i++)
             {
-                _messages[i].Send(null, null);
+                delivered &= _messages[i].Send(null, null);
             }
         }
         catch (Exception e)
         {
             LogException(null, e, "walking a message list");
+            return false;
         }
+
+        return delivered;
     }
 
-    /// <summary>Delivers every record with the given sender and no target.</summary>
-    public static void ProcessMessages(Component? _sender, List<MessageData>? _messages)
+    /// <summary>Delivers every record with the given sender and no target; false when one failed.</summary>
+    public static bool ProcessMessages(Component? _sender, List<MessageData>? _messages)
     {
         if (_messages is null)
         {
-            return;
+            return true;
         }
 
+        bool delivered = true;
         try
         {
             for (int i = 0; i < _messages.Count; i++)
             {
-                _messages[i].Send(_sender, null);
+                delivered &= _messages[i].Send(_sender, null);
             }
         }
         catch (Exception e)
         {
             LogException(_sender, e, "walking a message list");
+            return false;
         }
+
+        return delivered;
     }
 
     /// <summary>

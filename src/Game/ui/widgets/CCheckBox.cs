@@ -17,6 +17,7 @@ public sealed class CCheckBox : Behaviour
     public List<MessageData> m_OnUnCheckedMessages = [];
     public List<MessageData> m_OnToggleMessages = [];
     private bool m_Initialised;
+    private bool m_SceneValue;
 
     public bool Checked => m_InitialValue;
 
@@ -63,6 +64,9 @@ public sealed class CCheckBox : Behaviour
         ModifyGraphic();
     }
 
+    /// <summary>Back to the state the scene gave it, stored and applied as a fresh install would have it.</summary>
+    public void ResetToSceneValue() => SetToggle(m_SceneValue ? CWidgetPrefs.On : CWidgetPrefs.Off);
+
     /// <summary>Loads the stored state now and, when asked, sends the toggle messages.</summary>
     public void ForceLoad(bool _processMessages)
     {
@@ -95,6 +99,12 @@ public sealed class CCheckBox : Behaviour
 
     private void Load()
     {
+        if (!m_Initialised && m_PrefStoreVar.Length > 0)
+        {
+            m_SceneValue = m_InitialValue;
+            CClearData.Register(ResetToSceneValue);
+        }
+
         if (CWidgetPrefs.Has(m_PrefStoreVar))
         {
             string stored = Prefs.GetString(m_PrefStoreVar);

@@ -36,6 +36,8 @@ public sealed class CSlider : Behaviour
     private Vector3 m_OriginalPosition;
     private int m_InitialiseCounter = InitialiseSteps;
     private float m_PreviousValue;
+    private bool m_SceneValueKept;
+    private float m_SceneValue;
 
     /// <summary>"0" or "false" (any case) hides the slider's objects; anything else shows them.</summary>
     public void Show(string _arguments)
@@ -184,8 +186,24 @@ public sealed class CSlider : Behaviour
         UpdateDisc();
     }
 
+    /// <summary>Back to the value the scene gave it, stored and shown as a fresh install would have it.</summary>
+    public void ResetToSceneValue()
+    {
+        m_ActualValue = m_SceneValue;
+        CWidgetPrefs.Store(m_PrefStoreVar, m_ActualValue.ToString(CultureInfo.InvariantCulture));
+        UpdateDoubleClickVar("");
+        UpdateDisc();
+    }
+
     private void LoadStored()
     {
+        if (!m_SceneValueKept && m_PrefStoreVar.Length > 0)
+        {
+            m_SceneValueKept = true;
+            m_SceneValue = m_ActualValue;
+            CClearData.Register(ResetToSceneValue);
+        }
+
         if (CWidgetPrefs.Has(m_PrefStoreVar))
         {
             if (float.TryParse(Prefs.GetString(m_PrefStoreVar), NumberStyles.Float, CultureInfo.InvariantCulture, out float stored))

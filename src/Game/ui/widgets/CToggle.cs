@@ -32,6 +32,8 @@ public sealed class CToggle : Behaviour
     public List<MessageData> m_OnToggleOffMesages = [];
     public List<MessageData> m_OnToggleMessages = [];
     private Vector3 m_OnOffDirection;
+    private bool m_SceneStateKept;
+    private _State m_SceneState;
     private Vector3 m_TempPositon;
     private float m_InternalTimer;
     private int m_SetCounter = SetSteps;
@@ -101,8 +103,22 @@ public sealed class CToggle : Behaviour
         }
     }
 
+    /// <summary>Back to the resting state the scene gave it, stored and applied as a fresh install would have it.</summary>
+    public void ResetToSceneValue()
+    {
+        m_State = m_SceneState;
+        Set("");
+    }
+
     protected override void OnEnable()
     {
+        if (!m_SceneStateKept && m_PrefStoreVar.Length > 0)
+        {
+            m_SceneStateKept = true;
+            m_SceneState = m_State is _State.On or _State.AnimatingOn ? _State.On : _State.Off;
+            CClearData.Register(ResetToSceneValue);
+        }
+
         if (CWidgetPrefs.Has(m_PrefStoreVar))
         {
             m_State = Prefs.GetString(m_PrefStoreVar) == CWidgetPrefs.Off ? _State.Off : _State.On;

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Dicebox.Engine;
+
+namespace Dicebox.Scenes;
+
+/// <summary>
+/// The landscape arrangement of the main scene's pages, added once every page is built. Each page keeps its
+/// portrait places (the design) and, in a landscape window, moves and scales its groups into the layout's regions:
+/// the title shows its three games side by side, the game pages put their main play in the centre column and
+/// their counters and buttons in a side column, and dialogs and the title's pages stand centred, large enough to
+/// read. Places are on the layout's reference canvas and follow its scale; depths never change.
+/// </summary>
+public static class LayoutBuilder
+{
+    /// <summary>How much larger dialogs and the title's pages are drawn in landscape, so that body text reads at the smallest window.</summary>
+    public const float DialogScale = 1.36f;
+
+    /// <summary>The share of the visible height a centred dialog may take at most.</summary>
+    public const float DialogHeightShare = 0.98f;
+
+    /// <summary>The title page's landscape places: game buttons side by side, each drawn this much larger.</summary>
+    public const float TitleButtonScale = 1.36f;
+
+    public const float TitleButtonPitch = 2150f;
+    public const float TitleButtonsY = 100f;
+
+    public static void Build(MainSceneParts _parts)
+    {
+        ArgumentNullException.ThrowIfNull(_parts);
+        ArrangeTitle(_parts);
+        ArrangeHud(_parts);
+        foreach (Transform container in new[] { _parts.Dialogs.Transform, _parts.TutorialPages.Transform })
+        {
+            for (int i = 0; i < container.ChildCount; i++)
+            {
+                ArrangeDialog(container.GetChild(i).GameObject);
+            }
+        }
+
+        ArrangeDialog(_parts.Information.GameObject);
+        ArrangeDialog(_parts.Settings.GameObject);
+        TumblegridLayout.Arrange(_parts.Tumblegrid.Root);
+    }
+
+    /// <summary>
+    /// A dialog root drawn larger and centred in landscape (never taller than the window nor wider than it), its
+    /// dim over the whole window in both arrangements. The panel's size is read from the root's "Panel" sprite.
+    /// </summary>
+    public static void ArrangeDialog(GameObject _root)
+    {
+        ArgumentNullException.ThrowIfNull(_root);
+        CSprite? panel = Find<CSprite>(_root.Transform, _root.Name + "Panel");
+        CSprite? dim = Find<CSprite>(_root.Transform, _root.Name + "Dim");
+        if (dim is not null)
+        {
+            LayoutKit.Fill(dim);
+        }
+
+        Vector2 size = panel?.m_Misc.m_AddToSize ?? new Vector2(DialogBuilder.PanelWidth, 2000f);
+        float centreY = panel?.Transform.LocalPosition.Y ?? 0f;
+        Vector3 home = _root.Transform.LocalPosition;
+        LayoutKit.Arrange(_root, layout =>
+        {
+            float scale = 1f;
+            float y = home.Y;
+            if (layout.IsLandscape)
+            {
+                scale = MathF.Min(DialogScale, MathF.Min(layout.VisibleHeight * DialogHeightShare / MathF.Max(size.Y, 1f), layout.VisibleWidth * 0.95f / MathF.Max(size.X, 1f)));
+                y = home.Y - (centreY * scale);
+            }
+
+            _root.Transform.LocalPosition = new Vector3(home.X, y, home.Z);
+            _root.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            if (dim is not null)
+            {
+                LayoutKit.Refill(dim);
+            }
+        });
+    }
+
+    private static void ArrangeTitle(MainSceneParts _parts)
+    {
+        Transform page = _parts.Title.Transform;
+        var moves = new List<(Transform Item, Vector2 Portrait, Vector2 Landscape, float Scale)>();
+        void Add(string _name, Vector2 _landscape, float _scale)
+        {
+            if (Find<Transform>(page, _name) is { } item)
+            {
+                if (item.GameObject.GetComponent<CSprite>() is { } sprite)
+                {
+                    // The place keeps its scale: the sprite leaves its own scale to the arrangement.
+                    sprite.m_IgnoreScale = true;
+                }
+
+                Vector3 local = item.LocalPosition;
+                moves.Add((item, new Vector2(local.X, local.Y), _landscape, _scale));
+            }
+        }
+
+        Add("Logo", new Vector2(0f, 1300f), 1.2f);
+        for (int i = 0; i < TitlePageBuilder.Games.Length; i++)
+        {
+            Add(TitlePageBuilder.Games[i].Type + "Button", new Vector2((i - 1) * TitleButtonPitch, TitleButtonsY), TitleButtonScale);
+        }
+
+        Add("GameLength", new Vector2(-TitleButtonPitch, TitleButtonsY - 480f), TitleButtonScale);
+        Add("InformationButton", new Vector2(-2900f, -1550f), 1.2f);
+        Add("SettingsButton", new Vector2(2900f, -1550f), 1.2f);
+        LayoutKit.Arrange(page.GameObject, layout =>
+        {
+            foreach ((Transform item, Vector2 portrait, Vector2 landscape, float scale) in moves)
+            {
+                LayoutKit.Move(item, layout, portrait, landscape, scale);
+            }
+        });
+    }
+
+    /// <summary>The HUD's bar spans the window; the close button keeps to the left end of the bar.</summary>
+    private static void ArrangeHud(MainSceneParts _parts)
+    {
+        Transform hud = _parts.HudFade.Transform;
+        if (Find<CSprite>(hud, "HudBar") is { } bar)
+        {
+            LayoutKit.Fill(bar, _height: false);
+            LayoutKit.Arrange(bar.GameObject, _ => LayoutKit.Refill(bar));
+        }
+
+        Transform close = _parts.CloseButton.Transform;
+        Vector3 portrait = close.LocalPosition;
+        LayoutKit.Arrange(close.GameObject, layout =>
+        {
+            float x = layout.IsLandscape ? (-layout.VisibleWidth / 2f) + 160f : portrait.X;
+            close.LocalPosition = new Vector3(x, portrait.Y, portrait.Z);
+        });
+    }
+
+    /// <summary>The first object named so under <paramref name="_parent"/> (itself included), active or not.</summary>
+    public static T? Find<T>(Transform _parent, string _name)
+        where T : class
+    {
+        if (_parent.GameObject.Name == _name)
+        {
+            return _parent.GameObject.GetComponent<T>() ?? _parent as T;
+        }
+
+        for (int i = 0; i < _parent.ChildCount; i++)
+        {
+            if (Find<T>(_parent.GetChild(i), _name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}
