@@ -37,7 +37,7 @@ public class AdsLabWindowTests(ITestOutputHelper output)
         File.WriteAllText(script, Script(dir));
         try
         {
-            AppRun run = AppProcess.Run(s_Timeout, "--window", AppProcess.PortraitWindow, "--scene", AdsLabScene.Name, "--replay", script, "--data-dir", data, "--seed", "3");
+            AppRun run = AppProcess.Run(s_Timeout, "--window", AppProcess.PortraitWindow, "--scene", AdsLabScene.Name, "--ads", "test", "--replay", script, "--data-dir", data, "--seed", "3");
             Assert.True(run.ExitCode == 0, $"the App exited with {run.ExitCode}:\n{run.Output}\n{run.Errors}");
             foreach (string name in s_Pictures)
             {

@@ -54,6 +54,11 @@ public sealed class CAudioCheck : Behaviour
             SilenceIfSwitchedOff(library, library.m_MusicVolumePrefStore, CAudioLibrary._AudioType.Music);
             SilenceIfSwitchedOff(library, library.m_SFXVolumePrefStore, CAudioLibrary._AudioType.SFX);
             SilenceIfSwitchedOff(library, library.m_SpeechVolumePrefStore, CAudioLibrary._AudioType.Speech);
+
+            // Each type at the share its volume slider keeps.
+            library.SetVolume(library.m_GlobalMusicVolume * CVolumeRow.StoredShare(CPrefKeys.MusicVolume), CAudioLibrary._AudioType.Music);
+            library.SetVolume(library.m_GlobalSFXVolume * CVolumeRow.StoredShare(CPrefKeys.SfxVolume), CAudioLibrary._AudioType.SFX);
+            library.SetVolume(library.m_GlobalSpeechVolume * CVolumeRow.StoredShare(CPrefKeys.SpeechVolume), CAudioLibrary._AudioType.Speech);
         }
     }
 

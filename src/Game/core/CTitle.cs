@@ -31,6 +31,10 @@ public sealed class CTitle : Behaviour
     public CToggle? m_ToggleComp;
     public CBaseBitmapFont? m_TumblegridHighScore;
     public CBaseBitmapFont? m_180PlummetLowestValue;
+
+    /// <summary>The CONTINUE buttons, shown while a game of their mode is kept.</summary>
+    public GameObject? m_TumblegridContinueButton;
+    public GameObject? m_180ContinueButton;
     public List<MessageData> m_OnEnabledMessages = [];
     public _GameType m_GameType = _GameType.Tumblegrid;
     public bool m_Initialised;
@@ -49,7 +53,31 @@ public sealed class CTitle : Behaviour
     public void SetGameType(string _arguments)
     {
         m_GameType = Util.CheckAndReturnEnum<_GameType>(_arguments);
+        CResumeStore.Current?.ClearChoice();
         Util.Log(this, "[ Game Selected: " + m_GameType + " ]", GameObject, Logging._LogType.Game);
+    }
+
+    /// <summary>A CONTINUE button: picks the game, whose page then takes up the kept game instead of a new one.</summary>
+    public void ContinueGame(string _arguments)
+    {
+        SetGameType(_arguments);
+        CResumeStore.Current?.ChooseContinue(m_GameType);
+    }
+
+    /// <summary>Each CONTINUE button shows while its mode has a kept game.</summary>
+    private void ShowContinueButtons()
+    {
+        CResumeStore? store = CResumeStore.Current;
+        ShowIf(m_TumblegridContinueButton, store?.Has(_GameType.Tumblegrid) ?? false);
+        ShowIf(m_180ContinueButton, store?.Has(_GameType.App180) ?? false);
+    }
+
+    private static void ShowIf(GameObject? _button, bool _show)
+    {
+        if (Exists(_button) && _button.ActiveSelf != _show)
+        {
+            _button.SetActive(_show);
+        }
     }
 
     /// <summary>From the second showing on, asks the advert front for a fullscreen advert.</summary>
@@ -85,6 +113,7 @@ public sealed class CTitle : Behaviour
         m_LowestBestValue = CRecords.Lowest180ValueOrStart;
 
         ShowRecords();
+        ShowContinueButtons();
     }
 
     protected override void OnEnable()

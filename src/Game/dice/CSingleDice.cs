@@ -172,11 +172,12 @@ public sealed partial class CSingleDice : Behaviour
     private void StepRoll(float _step)
     {
         IDiceRollOwner? owner = m_DiceManagerComp;
-        float globalSpeed = owner?.GlobalRollSpeed ?? 1f;
+        bool reduced = CMotion.Reduced;
+        float globalSpeed = (owner?.GlobalRollSpeed ?? 1f) * (reduced ? CMotion.TumbleSpeedUp : 1f);
         m_InternalTimer = Math.Clamp(m_InternalTimer + (_step * m_InternalRollingSpeed * globalSpeed), 0f, 1f);
 
         // Without a manager the die still lands: no bounce, and rotation progress equal to roll progress.
-        m_ScaleValue = owner?.EvaluateScale(m_InternalTimer) ?? 1f;
+        m_ScaleValue = reduced ? 1f : owner?.EvaluateScale(m_InternalTimer) ?? 1f;
         m_MovementCurveValue = owner?.EvaluateMovement(m_InternalTimer) ?? m_InternalTimer;
         float m = Math.Clamp(m_MovementCurveValue, 0f, 1f);
 

@@ -23,7 +23,8 @@ public static class CGameRecording
             m_Total = _game.GetCurrentScore(),
             m_Cards = [.. _game.m_BoughtCards],
         };
-        return store.RecordGame(record, CDailyChallenge.DayOf(CTitle._GameType.Tumblegrid));
+        _game.m_LastRecord = store.RecordGame(record, _game.DailyDay);
+        return _game.m_LastRecord;
     }
 
     /// <summary>A 180 result: the final, the convention, the nine dice, the operators kept and the best the dice allowed.</summary>

@@ -30,6 +30,11 @@ public sealed class CStatisticsPage : Behaviour
     public List<CBaseBitmapFont?> m_LineCaptions = [];
     public List<CBaseBitmapFont?> m_LineValues = [];
     public CBaseBitmapFont? m_NoteLabel;
+
+    /// <summary>The distance between figure lines.</summary>
+    public float m_LineStep = 125f;
+
+    private float? m_NoteBaseY;
     public GameObject? m_Chart;
     public CBaseBitmapFont? m_ChartTitle;
     public List<CVectorShapes?> m_Bars = [];
@@ -48,14 +53,18 @@ public sealed class CStatisticsPage : Behaviour
 
     public CSprite? m_Panel;
     public Vector2 m_PortraitPanel = new(2040f, 3640f);
-    public Vector2 m_LandscapePanel = new(3900f, 3640f);
+    public Vector2 m_LandscapePanel = new(3900f, 2740f);
 
-    /// <summary>Where the figures and the chart move in landscape, side by side.</summary>
-    public Vector2 m_LandscapeFigures;
-    public Vector2 m_LandscapeChart;
+    /// <summary>The page's groups and where each stands in portrait and in landscape (local to the page).</summary>
+    public List<CPlacement> m_Placements = [];
 
-    /// <summary>Width over height above which the page is arranged for landscape.</summary>
-    public float m_LandscapeAspect = 0.8f;
+    /// <summary>One group's two places.</summary>
+    public sealed class CPlacement
+    {
+        public GameObject? m_Node;
+        public Vector2 m_Portrait;
+        public Vector2 m_Landscape;
+    }
 
     public Color m_SelectedTab = new(1f, 0.84f, 0.35f, 1f);
     public Color m_OtherTab = new(1f, 1f, 1f, 0.75f);
@@ -221,8 +230,11 @@ public sealed class CStatisticsPage : Behaviour
     /// <summary>Whether the page is arranged for a landscape window.</summary>
     public bool IsLandscape { get; private set; }
 
-    /// <summary>Portrait stacks the figures over the chart; landscape sets them side by side on a wider panel.</summary>
-    public void Arrange(bool _landscape)
+    /// <summary>
+    /// Portrait stacks the figures over the chart on a tall panel; landscape sets them side by side on a wide, low
+    /// panel and draws the whole page <paramref name="_scale"/> times larger, so its text reads across the room.
+    /// </summary>
+    public void Arrange(bool _landscape, float _scale)
     {
         IsLandscape = _landscape;
         if (Exists(m_Panel))
@@ -235,26 +247,15 @@ public sealed class CStatisticsPage : Behaviour
             }
         }
 
-        Move(m_Figures, _landscape ? m_LandscapeFigures : Vector2.Zero);
-        Move(m_Chart, _landscape ? m_LandscapeChart : Vector2.Zero);
-    }
-
-    protected override void OnEnable()
-    {
-        Arrange(WindowIsLandscape());
-        Refresh();
-    }
-
-    protected override void Update()
-    {
-        bool landscape = WindowIsLandscape();
-        if (landscape != IsLandscape)
+        foreach (CPlacement placement in m_Placements)
         {
-            Arrange(landscape);
+            Move(placement.m_Node, _landscape ? placement.m_Landscape : placement.m_Portrait);
         }
+
+        Transform.LocalScale = new Vector3(_scale, _scale, 1f);
     }
 
-    private bool WindowIsLandscape() => Screen.Height > 0 && (float)Screen.Width / Screen.Height > m_LandscapeAspect;
+    protected override void OnEnable() => Refresh();
 
     private static void Move(GameObject? _group, Vector2 _to)
     {
@@ -285,6 +286,18 @@ public sealed class CStatisticsPage : Behaviour
         }
 
         SetText(m_NoteLabel, _note);
+        if (Exists(m_NoteLabel))
+        {
+            // The note stands under the last line shown, not where a full set of lines would end.
+            Vector3 at = m_NoteLabel.Transform.LocalPosition;
+            m_NoteBaseY ??= at.Y;
+            float y = m_NoteBaseY.Value + (Math.Max(0, m_LineCaptions.Count - _lines.Count) * m_LineStep);
+            if (at.Y != y)
+            {
+                m_NoteLabel.Transform.LocalPosition = new Vector3(at.X, y, at.Z);
+            }
+        }
+
         SetText(m_ChartTitle, _chartTitle);
         ShowBars(_bars);
     }

@@ -187,6 +187,17 @@ public static class CStatisticsText
         return string.Join("|", lines);
     }
 
+    /// <summary>"TODAY'S TUMBLEGRID COUNTED: 1,234|Daily best 5,678,  streak 2 days", or the same as practice.</summary>
+    public static string DailyTumblegridResult(CGameRecord _kept, CDailyRecord _record, DateOnly _today)
+    {
+        int streak = _record.StreakOn(_today);
+        string first = _kept.m_Daily == CGameRecord._Daily.Counted
+            ? "TODAY'S TUMBLEGRID COUNTED: " + ScoreOf(_kept)
+            : "PRACTICE: TODAY'S COUNTED " + Util.ScoreText(_record.m_LastScore);
+        return first + "|Daily best " + (_record.m_BestScore is { } best ? Util.ScoreText(best) : None)
+            + ",  streak " + streak.ToString(CultureInfo.InvariantCulture) + (streak == 1 ? " day" : " days");
+    }
+
     private static string ScoreOf(CGameRecord _g) => _g.IsTumblegrid ? Util.ScoreText(_g.m_Total) : _g.m_Final.ToString(CultureInfo.InvariantCulture);
 
     private static string Count(long _n) => _n.ToString("N0", CultureInfo.InvariantCulture);

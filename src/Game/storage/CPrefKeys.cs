@@ -63,6 +63,14 @@ public static class CPrefKeys
     /// <summary>String "1" or "0": spoken announcements.</summary>
     public const string SpeechEnabled = "speechEnabled";
 
+    /// <summary>String "1" or "0": shorter tumbles, no shakes or bounces, quicker fades.</summary>
+    public const string ReduceMotion = "reduceMotion";
+
+    /// <summary>String, 0 to 10: the music, effects and speech volume sliders.</summary>
+    public const string MusicVolume = "musicVolume";
+    public const string SfxVolume = "sfxVolume";
+    public const string SpeechVolume = "speechVolume";
+
     /// <summary>String: the selected colour theme's name.</summary>
     public const string ThemeId = "themeId";
 

@@ -99,9 +99,9 @@ public class AdvertFrontTests
     }
 
     [Fact]
-    public void A_fullscreen_advert_shows_the_interstitial_whose_close_button_waits_three_seconds_and_starts_the_pacing_interval()
+    public void A_fullscreen_test_advert_shows_the_interstitial_whose_close_button_waits_three_seconds_and_starts_the_pacing_interval()
     {
-        using var lab = new AdsLabRig();
+        using var lab = new AdsLabRig(_advertMode: "test");
         lab.StartAdverts();
         lab.RunUntil(() => lab.Admob.IsFullscreenLoaded() && lab.Admob.m_FullscreenShowTimer <= 0f, "an interstitial to load");
 

@@ -128,7 +128,7 @@ public sealed class MainSceneAdvertTests : IDisposable
 
         // Nearer is drawn later, over what is farther.
         float dim = DistanceOf(_dialog + "Dim");
-        Assert.All(["BannerBackdrop", "StandInBannerImage"], name => Assert.True(DistanceOf(name) > dim, name + " is drawn over the dim of " + _dialog));
+        Assert.All(["BannerBackdrop", HouseAdvertsBuilder.BannerName + "Panel"], name => Assert.True(DistanceOf(name) > dim, name + " is drawn over the dim of " + _dialog));
     }
 
     private void CloseAppOpenAndWhatsNew()

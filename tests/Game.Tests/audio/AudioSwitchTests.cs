@@ -20,22 +20,24 @@ public class AudioSwitchTests
         Assert.Equal((0.03f, 0.015f, 1f), (rig.Library.GlobalSFXVolume, rig.Library.GlobalMusicVolume, rig.Library.GlobalSpeechVolume));
     }
 
-    [Fact]
-    public void A_type_switched_off_stays_off_after_a_restart()
+    [Theory]
+    [InlineData("music", "enableMusic", 0.03f, 0f, 1f)]
+    [InlineData("sfx", "enableSFX", 0f, 0.015f, 1f)]
+    [InlineData("speech", "enableSpeech", 0.03f, 0.015f, 0f)]
+    public void A_type_switched_off_stays_off_after_a_restart(string _type, string _key, float _sfx, float _music, float _speech)
     {
         using var data = new TempDirectory();
         using (var first = new AudioRig(data.Path, _withMetaData: false))
         {
             first.RunFixedSteps(1);
-            first.Library.GameObject.SendMessage(nameof(CAudioLibrary.ToggleVolume), "music,0.5");
-            Assert.Equal(0f, first.Library.GlobalMusicVolume);
+            first.Library.GameObject.SendMessage(nameof(CAudioLibrary.ToggleVolume), _type + ",0.5");
         }
 
         using var second = new AudioRig(data.Path, _withMetaData: false);
         second.RunFixedSteps(1);
 
-        Assert.Equal("0", Prefs.GetString("enableMusic"));
-        Assert.Equal((0.03f, 0f, 1f), (second.Library.GlobalSFXVolume, second.Library.GlobalMusicVolume, second.Library.GlobalSpeechVolume));
+        Assert.Equal("0", Prefs.GetString(_key));
+        Assert.Equal((_sfx, _music, _speech), (second.Library.GlobalSFXVolume, second.Library.GlobalMusicVolume, second.Library.GlobalSpeechVolume));
     }
 
     [Fact]
@@ -143,6 +145,22 @@ public class AudioSwitchTests
         rig.Check.CheckAudio();
         Assert.Equal((0f, 0f, 0f), (rig.Library.GlobalSFXVolume, rig.Library.GlobalMusicVolume, rig.Library.GlobalSpeechVolume));
         Assert.Equal((false, true), (on.ActiveSelf, off.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData("enableSFX", 0f, 0.015f, 0.3f)]
+    [InlineData("enableMusic", 0.3f, 0f, 0.3f)]
+    [InlineData("enableSpeech", 0.3f, 0.015f, 0f)]
+    public void The_master_switch_coming_back_on_leaves_a_type_switched_off_silent(string _key, float _sfx, float _music, float _speech)
+    {
+        using var rig = new AudioRig();
+        rig.RunFixedSteps(3);
+        Prefs.SetString(_key, "0");
+
+        rig.Check.SetAudioVolume("0");
+        rig.Check.SetAudioVolume("1");
+
+        Assert.Equal((_sfx, _music, _speech), (rig.Library.GlobalSFXVolume, rig.Library.GlobalMusicVolume, rig.Library.GlobalSpeechVolume));
     }
 
     [Fact]

@@ -87,6 +87,34 @@ public class SpeechAndSoundTests
         Assert.Equal("7", words[words.FindIndex(w => w.EndsWith("30", StringComparison.Ordinal)) + 1]);
     }
 
+    [Theory]
+    [InlineData(45, "40 5")]
+    [InlineData(30, "30")]
+    [InlineData(20, "20")]
+    [InlineData(7, "7")]
+    public void A_drawn_number_is_said_with_one_of_its_patterns_each_in_its_share_of_the_draws(int _number, string _words)
+    {
+        using var rig = new AudioRig();
+        var shapes = new Dictionary<string, int>();
+        const int draws = 400;
+        for (int i = 0; i < draws; i++)
+        {
+            rig.Library.BuildDrawnBallSpeechPattern(_number);
+            string said = string.Join(' ', [rig.Library.m_ActiveSpeechSounds[^1].m_Name, .. rig.Library.m_PlayList]);
+            string shape = said.Replace("number_", "", StringComparison.Ordinal).Replace(_words, "N", StringComparison.Ordinal);
+            shapes[shape] = shapes.GetValueOrDefault(shape) + 1;
+            Assert.Contains(said.Replace("number_", "", StringComparison.Ordinal), new[] { _words, "ball " + _words, "drawn_ball " + _words, _words + " has_been_drawn" });
+            shapes["numbered"] = shapes.GetValueOrDefault("numbered") + (said.Contains("number_", StringComparison.Ordinal) ? 1 : 0);
+        }
+
+        // One draw in five opens with each introduction or ends with "has been drawn"; half say "number".
+        Assert.InRange(shapes["ball N"], 50, 110);
+        Assert.InRange(shapes["drawn_ball N"], 50, 110);
+        Assert.InRange(shapes["N has_been_drawn"], 50, 110);
+        Assert.InRange(shapes["N"], 125, 195);
+        Assert.InRange(shapes["numbered"], 165, 235);
+    }
+
     [Fact]
     public void A_sound_component_plays_its_item_a_second_after_it_is_enabled_and_again_at_once_when_re_enabled()
     {

@@ -283,4 +283,72 @@ public class SingleDiceRollTests
         dice.m_Faces.Clear();
         Assert.Equal(0, dice.GetRolledFaceId());
     }
+
+    [Fact]
+    public void A_die_off_the_centre_of_its_pivot_tumbles_in_place()
+    {
+        using var rig = new SingleDiceRig();
+        var place = new Vector3(40f, -25f, 0f);
+        rig.Dice.Transform.LocalPosition = place;
+
+        rig.Dice.StartRoll(3, false);
+        for (int step = 0; step < 200 && rig.State != State.Idle; step++)
+        {
+            rig.Step();
+            AssertClose(place, rig.Dice.Transform.LocalPosition);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, -3000f, 1)]
+    [InlineData(3000f, 0f, 0f, 3)]
+    [InlineData(0f, 3000f, 0f, 5)]
+    [InlineData(0f, 0f, 3000f, 6)]
+    public void The_face_read_is_the_one_turned_to_the_scene_s_camera_wherever_it_stands(float _x, float _y, float _z, int _value)
+    {
+        using var rig = new SingleDiceRig();
+        rig.Dice.StartRoll(0, false);
+        rig.RollToRest();
+
+        rig.Camera.Transform.Position = new Vector3(_x, _y, _z);
+
+        Assert.Equal(_value, rig.Dice.m_Faces[rig.Dice.GetRolledFaceId()].m_FaceValue);
+    }
+
+    [Fact]
+    public void Without_a_camera_the_face_read_is_the_one_turned_to_a_viewer_in_front()
+    {
+        using var rig = new SingleDiceRig();
+        rig.Dice.StartRoll(0, false);
+        rig.RollToRest();
+        rig.Camera.Transform.Position = new Vector3(3000f, 0f, 0f);
+
+        rig.Dice.m_CameraToCheckAgainst = null;
+
+        Assert.Equal(1, rig.Dice.m_Faces[rig.Dice.GetRolledFaceId()].m_FaceValue);
+    }
+
+    [Fact]
+    public void Every_roll_spins_each_axis_one_to_five_whole_turns_past_the_shortest_way_onto_its_face()
+    {
+        using var rig = new SingleDiceRig(_seed: 9);
+        var turns = new HashSet<int>();
+        for (int roll = 0; roll < 60; roll++)
+        {
+            Vector3 start = rig.Dice.Transform.EulerAngles;
+            rig.Dice.StartRoll(-1, false);
+            Vector3 end = rig.Dice.m_EndAngle;
+            foreach ((float from, float to) in new[] { (start.X, end.X), (start.Y, end.Y), (start.Z, end.Z) })
+            {
+                float travel = to - CSingleDice.SnapToNearest90(from);
+                Assert.InRange(travel, 180f, (5 * 360f) + 180f);
+                turns.Add((int)MathF.Round(travel / 360f));
+            }
+
+            rig.RollToRest();
+        }
+
+        Assert.Contains(1, turns);
+        Assert.Contains(5, turns);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Dicebox;
 using Dicebox.Engine;
 using DiceboxTests.TestSupport;
@@ -56,6 +57,8 @@ public sealed class RngPlayTests
         Assert.Empty(rng.Lozenges);
         Assert.Equal(["-", "-"], rng.DiceLabels.Take(2));
         Assert.Equal(0, rng.Chart.Draws(2));
+        Assert.Equal((0, 0), (rng.Chart.Count(2, 7), rng.Chart.Count(2, 12)));
+        Assert.DoesNotContain(rng.Chart.m_Bars, b => b!.GameObject.ActiveSelf);
 
         rng.Roll(1, 2);
         rng.TapClear();
@@ -172,5 +175,44 @@ public sealed class RngPlayTests
         Assert.Equal(21, rng.Chart.m_ExpectedMarks.Count(m => m!.GameObject.ActiveSelf));
         Assert.DoesNotContain(rng.Chart.m_Bars, b => b!.GameObject.ActiveSelf);
         Assert.Equal("SUMS OF 4 DICE: 0 DRAWS", RngRig.Text(rng.Chart.m_TitleLabel));
+    }
+
+    [Fact]
+    public void Each_sum_has_its_slot_with_a_bar_for_its_count_and_a_mark_at_its_expected_count()
+    {
+        using var rng = new RngRig();
+        rng.SetDice(2);
+        rng.Roll(3, 4);
+        rng.Roll(3, 4);
+        rng.Roll(6, 6);
+
+        CDrawChart chart = rng.Chart;
+        float slot = chart.m_PlotSize.X / 11f;
+        Vector2 origin = chart.m_PlotOrigin;
+        // Sum 7 is slot 5 of 2..12 and the tallest bar: two draws against the one of sum 12 in the last slot.
+        CVectorShapes seven = chart.m_Bars[5]!;
+        CVectorShapes twelve = chart.m_Bars[10]!;
+        Assert.Equal((1L, 2L), (chart.Count(2, 12), chart.Count(2, 7)));
+        Assert.Equal(origin.X + (5.5f * slot), seven.Transform.Position.X, 2);
+        Assert.Equal(origin.X + (10.5f * slot), twelve.Transform.Position.X, 2);
+        Assert.Equal(new Vector2(slot * chart.m_BarShare, chart.m_PlotSize.Y), seven.m_Size);
+        Assert.Equal(origin.Y + (chart.m_PlotSize.Y / 2f), seven.Transform.Position.Y, 2);
+        Assert.Equal(chart.m_PlotSize.Y / 2f, twelve.m_Size.Y, 2);
+        // Expected counts after three draws: 3 x 6/36 for 7 and 3 x 1/36 for 12, on a scale whose top is the count 2.
+        Assert.Equal(origin.Y + (0.5f / 2f * chart.m_PlotSize.Y), chart.m_ExpectedMarks[5]!.Transform.Position.Y, 2);
+        Assert.Equal(origin.Y + (3f / 36f / 2f * chart.m_PlotSize.Y), chart.m_ExpectedMarks[10]!.Transform.Position.Y, 2);
+        Assert.Equal(("2", "12"), (RngRig.Text(chart.m_LowestSumLabel), RngRig.Text(chart.m_HighestSumLabel)));
+    }
+
+    [Fact]
+    public void The_highest_sum_of_six_dice_is_counted_in_a_slot_of_its_own()
+    {
+        using var rng = new RngRig();
+        rng.SetDice(6);
+        rng.Roll(6, 6, 6, 6, 6, 6);
+
+        Assert.Equal(1, rng.Chart.Count(6, 36));
+        Assert.True(rng.Chart.m_Bars[30]!.GameObject.ActiveSelf);
+        Assert.Equal(("6", "36"), (RngRig.Text(rng.Chart.m_LowestSumLabel), RngRig.Text(rng.Chart.m_HighestSumLabel)));
     }
 }

@@ -192,4 +192,77 @@ public sealed class StatisticsPageTests : IDisposable
         Assert.Single(Directory.GetFiles(m_Data.Path, CStatsStore.StatisticsFileName + ".corrupt-*"));
         Assert.Single(game.Game.Logs, l => l.Contains("moved aside", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void In_a_landscape_window_the_figures_and_the_chart_stand_side_by_side_and_back_in_portrait()
+    {
+        using TitleGame game = Start(Day);
+        CStatisticsPage page = OpenStatistics(game, "StatisticsButton");
+        Assert.False(page.IsLandscape);
+        float chartTop = page.m_Chart!.Transform.Position.Y;
+
+        game.World.SetScreenSize(1920, 1080);
+        game.Host.RunUntil(() => page.IsLandscape, 60, "the landscape arrangement");
+        game.World.MakeCurrent();
+        Assert.Equal(StatisticsPageBuilder.LandscapeFigures.X, page.m_Figures!.Transform.LocalPosition.X);
+        Assert.Equal(StatisticsPageBuilder.LandscapeChart, new System.Numerics.Vector2(page.m_Chart.Transform.LocalPosition.X, page.m_Chart.Transform.LocalPosition.Y));
+        Assert.Equal(StatisticsPageBuilder.LandscapeScale * CLayout.For(game.World).Scale, page.Transform.LocalScale.X, 4);
+        // The buttons move with their groups, so a tap where the player sees a tab still reaches it.
+        Tap(game, "StatsTabRNG");
+        Assert.Equal(CStatisticsPage._Tab.RNG, page.m_Tab);
+
+        game.World.SetScreenSize(1080, 1920);
+        game.Host.RunUntil(() => !page.IsLandscape, 60, "the portrait arrangement");
+        game.World.MakeCurrent();
+        Assert.Equal(chartTop, page.m_Chart.Transform.Position.Y, 2);
+        Assert.Equal(1f, page.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void Todays_Tumblegrid_deals_the_same_first_roll_to_everyone_on_a_date_and_another_the_next_day()
+    {
+        int[] FirstRoll(DateOnly _day, int _seed, bool _daily)
+        {
+            using var data = new TempDirectory();
+            using var game = new TitleGame(data.Path, _configure: options => { options.Clock = Clock(_day); options.Seed = _seed; });
+            game.DismissWhatsNew();
+            if (_daily)
+            {
+                game.TapOn(DailyButtonsBuilder.DailyTumblegridButton);
+            }
+            else
+            {
+                game.Tap(TitlePageBuilder.ButtonOf(CTitle._GameType.Tumblegrid));
+            }
+
+            game.Host.RunUntil(() => game.Main.GameObject.ActiveSelf && CTumblegrid.Instance is { } page && page.GameObject.ActiveInHierarchy, 120, "the Tumblegrid page");
+            game.World.MakeCurrent();
+            CTumblegrid page = CTumblegrid.Instance!;
+            Assert.Equal(_daily ? _day : null, page.DailyDay);
+            if (_daily)
+            {
+                Assert.Equal(CDailyDice.TumblegridSeed(_day), page.Round.Seed);
+            }
+
+            page.Round.Roll();
+            return [.. page.Round.Faces];
+        }
+
+        int[] first = FirstRoll(Day, 1, _daily: true);
+        Assert.Equal(first, FirstRoll(Day, 99, _daily: true));
+        Assert.NotEqual(first, FirstRoll(Day.AddDays(1), 1, _daily: true));
+        Assert.NotEqual(FirstRoll(Day, 1, _daily: false), FirstRoll(Day, 99, _daily: false));
+    }
+
+    [Fact]
+    public void The_Tumblegrid_summary_line_tells_a_counted_game_from_practice()
+    {
+        var record = new CDailyRecord();
+        record.Record(Day, 1234, _higherIsBetter: true);
+        var counted = new CGameRecord { m_Mode = CTitle._GameType.Tumblegrid, m_Total = 1234, m_Daily = CGameRecord._Daily.Counted };
+        var practice = new CGameRecord { m_Mode = CTitle._GameType.Tumblegrid, m_Total = 99999, m_Daily = CGameRecord._Daily.Practice };
+        Assert.Equal("TODAY'S TUMBLEGRID COUNTED: 1,234|Daily best 1,234,  streak 1 day", CStatisticsText.DailyTumblegridResult(counted, record, Day));
+        Assert.Equal("PRACTICE: TODAY'S COUNTED 1,234|Daily best 1,234,  streak 1 day", CStatisticsText.DailyTumblegridResult(practice, record, Day));
+        Assert.EndsWith("streak 0 days", CStatisticsText.DailyTumblegridResult(practice, record, Day.AddDays(2)), StringComparison.Ordinal);
+    }
 }

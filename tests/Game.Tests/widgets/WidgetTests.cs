@@ -193,6 +193,75 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(SliderWidth / 2f, again.m_SliderDisc!.Transform.LocalPosition.X, 2);
     }
 
+    [Theory]
+    [InlineData(CToggle._State.Off, 0.5f)]
+    [InlineData(CToggle._State.On, 0.5f)]
+    [InlineData(CToggle._State.Off, 0.3f)]
+    public void A_sliding_toggle_knob_lies_on_the_line_between_its_ends_at_its_travel(CToggle._State _from, float _share)
+    {
+        const float Speed = 5f;
+        using var scene = new ClickScene(m_Data.Path);
+        CToggle toggle = AddToggle(scene, _from, Speed, _configure: t => t.m_OffPoint!.Transform.Position += new Vector3(0f, 90f, 0f));
+        scene.Settle();
+
+        scene.Tap(new Vector3(ToggleAt, 0f));
+        scene.Host.RunFor(_share / Speed);
+
+        // The knob's travel runs from 1 at the off end to 0 at the on end; mid-slide it is strictly between.
+        float travel = toggle.Travel;
+        Assert.InRange(travel, 0.05f, 0.95f);
+        Assert.Equal(_from == CToggle._State.Off ? CToggle._State.AnimatingOn : CToggle._State.AnimatingOff, toggle.m_State);
+        Vector3 on = toggle.m_OnPoint!.Transform.Position;
+        Vector3 off = toggle.m_OffPoint!.Transform.Position;
+        Vector3 knob = toggle.m_Toggle!.Transform.Position;
+        Vector3 expected = on + ((off - on) * travel);
+        Assert.Equal(expected.X, knob.X, 1);
+        Assert.Equal(expected.Y, knob.Y, 1);
+        Assert.Equal(toggle.m_ZDepth, knob.Z);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f, true)]
+    [InlineData(1f, 0f, false)]
+    [InlineData(0f, -1f, true)]
+    [InlineData(0f, 1f, false)]
+    public void A_slider_takes_taps_on_its_bar_widened_by_its_padding_and_nothing_beyond(float _dx, float _dy, bool _taken)
+    {
+        using var scene = new ClickScene(m_Data.Path);
+        CSlider slider = AddSlider(scene, "");
+        scene.Settle();
+        slider.SetValue("3", false);
+        Vector2 reach = (slider.m_SliderBar!.m_InternalQuadData.m_RenderedSize * 0.5f) + slider.m_SliderPadding;
+        Vector3 centre = slider.m_SliderBar.Transform.Position;
+
+        // Just inside or just outside the far right edge, or the top edge over the middle.
+        float x = _dx == 0f ? 0f : reach.X + (_dx * 4f);
+        float y = _dy == 0f ? 0f : reach.Y + (_dy * 4f);
+        scene.Tap(new Vector3(centre.X + x, centre.Y + y, 0f));
+
+        Assert.Equal(_taken, slider.m_ActualValue != 3f);
+    }
+
+    [Theory]
+    [InlineData("0", false)]
+    [InlineData("false", false)]
+    [InlineData("FALSE", false)]
+    [InlineData("1", true)]
+    [InlineData("", true)]
+    [InlineData("off", true)]
+    public void A_slider_hides_its_objects_only_for_0_or_false(string _word, bool _shown)
+    {
+        using var scene = new ClickScene(m_Data.Path);
+        CSlider slider = AddSlider(scene, "");
+        scene.Settle();
+        slider.Show("0");
+
+        slider.Show(_word);
+
+        Assert.All(slider.m_SliderObjects, item => Assert.Equal(_shown, item!.ActiveSelf));
+        Assert.NotEmpty(slider.m_SliderObjects);
+    }
+
     private static CCheckBox AddCheckBox(ClickScene _scene, string _name, string _key, bool _checked, Vector2? _at = null, bool _radio = false)
     {
         CCheckBox box = null!;

@@ -50,6 +50,12 @@ public sealed class CAdsStandIn : Behaviour, IAdsSdk
     /// <summary>Shown on the rewarded page once its reward is earned: how to go on.</summary>
     public GameObject? m_RewardedDoneHint;
 
+    /// <summary>The collection's own adverts, filled into the banner and interstitial pages; none in test mode.</summary>
+    public CHouseAdverts? m_House;
+
+    /// <summary>The mode's word was "test": the test creatives are drawn instead of the house adverts.</summary>
+    public bool m_TestCreatives;
+
     /// <summary>Half the game area's design size, where top and bottom banners sit.</summary>
     public Vector2 m_HalfArea = new(1080f, 1920f);
 
@@ -95,6 +101,7 @@ public sealed class CAdsStandIn : Behaviour, IAdsSdk
         m_FailRewardedLoads = fail;
         m_FailAppOpenLoads = fail;
         m_FillDelaySeconds = _mode == "slow" ? SlowFillSeconds : 0f;
+        m_TestCreatives = _mode == "test";
     }
 
     public void AddAppStateListener(Action<AdAppState> _listener)
@@ -189,7 +196,16 @@ public sealed class CAdsStandIn : Behaviour, IAdsSdk
     {
         Record("Banner", _view.UnitId, _request, _view.Size.Name);
         m_Banner = _view;
-        Deliver(m_FillDelaySeconds, () => _view.CompleteLoad(LoadError(m_FailBannerLoads)));
+        Deliver(m_FillDelaySeconds, () =>
+        {
+            AdError? error = LoadError(m_FailBannerLoads);
+            if (error is null && Exists(m_House))
+            {
+                m_House.PrepareBanner();
+            }
+
+            _view.CompleteLoad(error);
+        });
     }
 
     /// <summary>Draws the newest banner at its position while it is loaded and shown.</summary>
@@ -215,6 +231,11 @@ public sealed class CAdsStandIn : Behaviour, IAdsSdk
                 return;
             }
 
+            if (_ad.Kind == _Kind.Interstitial && Exists(m_House))
+            {
+                m_House.PrepareInterstitial();
+            }
+
             m_Showing = _ad;
             m_ShowingSeconds = 0f;
             m_RewardGranted = false;
@@ -224,6 +245,10 @@ public sealed class CAdsStandIn : Behaviour, IAdsSdk
             SetActive(PageFor(_ad.Kind), true);
             UpdateCountdown();
             _ad.RaiseOpened();
+            if (_ad.Kind == _Kind.Interstitial && Exists(m_House) && m_House.SkipsInterstitial)
+            {
+                CloseAdvert();
+            }
         });
     }
 

@@ -100,6 +100,8 @@ public sealed partial class C180 : Behaviour
                 ShowRoundDice();
             }
 
+            SaveResume();
+
             // SEE RESULT comes up once the last roll has landed (in RollFinished): the result needs its dice.
             if (m_RollCount == 0)
             {
@@ -190,6 +192,7 @@ public sealed partial class C180 : Behaviour
 
             m_SelectedSymbols[position] = (_Symbols)index;
             m_Round.SetOperator(position, (_Symbols)index);
+            SaveResume();
         }
 
         if (m_Rolls.Count > 0)
@@ -207,6 +210,7 @@ public sealed partial class C180 : Behaviour
         if (m_CanAlterSymbols)
         {
             RollFinished();
+            SaveResume();
         }
     }
 
@@ -246,6 +250,7 @@ public sealed partial class C180 : Behaviour
         m_Rolls.Clear();
         m_KeyboardSlot = 0;
         m_ResultShown = false;
+        TakeUpKeptGame();
     }
 
     protected override void OnEnable()

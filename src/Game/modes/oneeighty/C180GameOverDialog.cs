@@ -77,6 +77,7 @@ public sealed class C180GameOverDialog : Behaviour
         if (Exists(m_180Comp) && m_180Comp.Round.IsGameOver)
         {
             a = m_180Comp.Round.Finish().Final;
+            CResumeStore.Current?.Remove(CTitle._GameType.App180);
         }
 
         StoreBest(a);

@@ -185,6 +185,7 @@ public sealed partial class CCardManager : Behaviour
             }
 
             m_TumblegridComp.m_BoughtCards.Add(card.m_Name);
+            m_TumblegridComp.SaveResume();
             m_TumblegridComp.NoteCardBought(card.m_CardId, card.m_Name, card.m_CostSettings.CalculatedCost);
         }
 

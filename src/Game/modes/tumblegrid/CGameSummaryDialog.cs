@@ -27,6 +27,9 @@ public sealed class CGameSummaryDialog : Behaviour
     public CBaseBitmapFont? m_PreviousRecordLabel;
     public CBaseBitmapFont? m_RecordLabel;
 
+    /// <summary>For the day's challenge: whether this game counted, the daily best and the streak.</summary>
+    public CBaseBitmapFont? m_DailyLabel;
+
     /// <summary>Shown, and playing its animation, only when this game set a new record.</summary>
     public GameObject? m_NewRecordObject;
 
@@ -71,6 +74,7 @@ public sealed class CGameSummaryDialog : Behaviour
             Util.ProcessMessages(m_OnNewRecordMessages, this);
         }
 
+        ShowDaily();
         m_TumblegridComp?.PauseBoosters(true);
     }
 
@@ -88,6 +92,22 @@ public sealed class CGameSummaryDialog : Behaviour
         }
 
         m_PlayAgain = false;
+    }
+
+    private void ShowDaily()
+    {
+        if (!Exists(m_DailyLabel))
+        {
+            return;
+        }
+
+        CGameRecord? kept = Exists(m_TumblegridComp) ? m_TumblegridComp.m_LastRecord : null;
+        bool daily = kept is not null && kept.m_Daily != CGameRecord._Daily.None;
+        m_DailyLabel.GameObject.SetActive(daily);
+        if (daily && CStatsStore.Current is { } store)
+        {
+            m_DailyLabel.SetText(CStatisticsText.DailyTumblegridResult(kept!, store.Statistics.m_DailyTumblegrid, store.Today));
+        }
     }
 
     /// <summary>The kinds of card that added most, most first; then those bought for what they do once.</summary>

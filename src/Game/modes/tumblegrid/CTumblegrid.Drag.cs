@@ -35,6 +35,7 @@ public sealed partial class CTumblegrid
 
     protected override void Update()
     {
+        TakeUpKeptGame();
         UpdateKeys();
         UpdateDragLift();
     }

@@ -113,6 +113,7 @@ public sealed partial class CTumblegrid
         ShowGroups(result);
         NoteRoll(result);
         UpdateScoresAfterRoll();
+        SaveResume();
     }
 
     public void AddToScore(ulong _score) => m_ConcurrentRollScore = Sat.Add(m_ConcurrentRollScore, _score);
@@ -188,6 +189,7 @@ public sealed partial class CTumblegrid
         Round.BonusRolls += _rollCount;
         SyncFromRound();
         ShowBonusRolls();
+        SaveResume();
     }
 
     /// <summary>The roll counter, the roll button back and the "+ rolls" effect, after rolls were added to the round.</summary>
@@ -289,7 +291,9 @@ public sealed partial class CTumblegrid
 
         ReadGameLength();
         PrepareRound().NewGame(SharedRandom.Range(0, int.MaxValue), m_MaxDiceRolls);
+        ChooseDay();
         m_BoughtCards.Clear();
+        m_PendingContinue = CResumeStore.Current?.TakeContinue(CTitle._GameType.Tumblegrid);
         SyncFromRound();
         UpdateRollCountLabel();
         OpenDialog(InformationDialog);
@@ -359,6 +363,7 @@ public sealed partial class CTumblegrid
 
         BoosterUI(booster)?.Reset();
         booster.m_BoosterUIObject.SetActive(true);
+        SaveResume();
     }
 
     private CBooster? GetBoosterUI(_Booster _type)

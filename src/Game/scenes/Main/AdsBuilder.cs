@@ -6,7 +6,8 @@ namespace Dicebox.Scenes;
 /// <summary>
 /// The advert side of a scene: the inactive AdsRoot with the front, the network adapter and the placeholder checks;
 /// the advert pages (banner backdrop, placeholder banners, the two in-house fullscreen pages); and the desktop
-/// stand-in network with its banner, interstitial, rewarded and app-open pages. Buttons sit in "cl_adverts"; every
+/// stand-in network with its banner, interstitial, rewarded and app-open pages: adverts for our own games, or the
+/// test creatives in test mode. Buttons sit in "cl_adverts"; every
 /// fullscreen page keeps the game's click lists off while it is up.
 /// </summary>
 public static class AdsBuilder
@@ -51,7 +52,8 @@ public static class AdsBuilder
         CSprite InterstitialClose,
         CSprite RewardedClose,
         CSprite AppOpenContinue,
-        CAdvertKeys Keys);
+        CAdvertKeys Keys,
+        HouseAdvertsBuilder.Parts? House);
 
     /// <summary>Builds the advert side; <paramref name="_gameClickLists"/> are held off while a fullscreen page is up.</summary>
     public static Parts Build(Game _root, IReadOnlyList<CGenericClickList?> _gameClickLists)
@@ -72,11 +74,31 @@ public static class AdsBuilder
         CAdsStandIn network = pages.AddComponent<CAdsStandIn>();
         network.m_HalfArea = new Vector2(BootScene.DesignWidth * 0.5f, BootScene.DesignHeight * 0.5f);
         network.UseMode(World.Current.Options.AdvertStandIn);
-        network.m_BannerPage = BuildStandInBanner(pages);
-        network.m_InterstitialPage = BuildInterstitial(pages, network, clicks, _gameClickLists, out CSprite interstitialClose);
+        CSprite interstitialClose;
+        CSprite rewardedClose;
+        HouseAdvertsBuilder.Parts? house = null;
+        if (network.m_TestCreatives)
+        {
+            network.m_BannerPage = BuildStandInBanner(pages);
+            network.m_InterstitialPage = BuildInterstitial(pages, network, clicks, _gameClickLists, out interstitialClose);
+            network.m_RewardedPage = BuildRewarded(pages, network, clicks, _gameClickLists, out CBaseBitmapFont countdown, out rewardedClose);
+            network.m_RewardedCountdown = countdown;
+        }
+        else
+        {
+            house = HouseAdvertsBuilder.Build(pages, network, clicks, _gameClickLists);
+            network.m_House = house.House;
+            network.m_BannerPage = house.Banner;
+            network.m_InterstitialPage = house.Interstitial;
+            network.m_InterstitialCloseDelay = 0f;
+            network.m_RewardedPage = house.Rewarded;
+            network.m_RewardedCountdown = house.Countdown;
+            network.m_RewardedDoneHint = house.DoneHint;
+            interstitialClose = house.InterstitialClose;
+            rewardedClose = house.RewardedClose;
+        }
+
         network.m_InterstitialCloseButton = interstitialClose.GameObject;
-        network.m_RewardedPage = BuildRewarded(pages, network, clicks, _gameClickLists, out CBaseBitmapFont countdown, out CSprite rewardedClose);
-        network.m_RewardedCountdown = countdown;
         network.m_AppOpenPage = BuildAppOpen(pages, network, clicks, _gameClickLists, out CSprite appOpenContinue);
         CAdvertKeys keys = pages.AddComponent<CAdvertKeys>();
         keys.m_Network = network;
@@ -100,7 +122,7 @@ public static class AdsBuilder
         adsRoot.SetActive(false);
 
         return new Parts(adsRoot, front, admob, checks, network, clicks, backdrop, noWifiBanner, noConsentBanner, noWifiPage, noConsentPage, privacy!,
-            interstitialClose, rewardedClose, appOpenContinue, keys);
+            interstitialClose, rewardedClose, appOpenContinue, keys, house);
     }
 
     private static void ConfigureFront(CAdMediationServer _front, CAdmob _admob, CInternalAdvertChecks _checks, CSprite _backdrop)
@@ -172,7 +194,7 @@ public static class AdsBuilder
                 PageDepth - 30f, _clicks);
         }
 
-        AdvertKit.HoldClicks(page, _gameClickLists);
+        AdvertKit.HoldClicksAndKeys(page, _gameClickLists);
         return page;
     }
 
@@ -193,7 +215,7 @@ public static class AdsBuilder
         ArtButton(page, _clicks, Wire.Call(_network, nameof(CAdsStandIn.ClickAdvert)));
         _close = AdvertKit.IconButton(page, "Close", "icon_close.png", CloseButtonPosition, new Vector2(200f, 200f), PageDepth - 30f, _clicks,
             Wire.Call(_network, nameof(CAdsStandIn.CloseAdvert)));
-        AdvertKit.HoldClicks(page, _gameClickLists);
+        AdvertKit.HoldClicksAndKeys(page, _gameClickLists);
         return page;
     }
 
@@ -216,7 +238,7 @@ public static class AdsBuilder
         _network.m_RewardedDoneHint.SetActive(false);
         _close = AdvertKit.IconButton(page, "Close", "icon_close.png", CloseButtonPosition, new Vector2(200f, 200f), PageDepth - 30f, _clicks,
             Wire.Call(_network, nameof(CAdsStandIn.CloseAdvert)));
-        AdvertKit.HoldClicks(page, _gameClickLists);
+        AdvertKit.HoldClicksAndKeys(page, _gameClickLists);
         return page;
     }
 
@@ -227,7 +249,7 @@ public static class AdsBuilder
         AdvertKit.DimBackground(page, PageDepth);
         DrawKit.Sprite("StandInAppOpenImage", "ad_test_appopen.png", Vector2.Zero, PageDepth - 10f, new Vector2(2160f, 3840f), _parent: page.Transform);
         _continue = ArtButton(page, _clicks, Wire.Call(_network, nameof(CAdsStandIn.CloseAdvert)));
-        AdvertKit.HoldClicks(page, _gameClickLists);
+        AdvertKit.HoldClicksAndKeys(page, _gameClickLists);
         return page;
     }
 

@@ -87,6 +87,16 @@ internal static class AdvertKit
         _clicks.Add(_button.GameObject);
     }
 
+    /// <summary>
+    /// An advert page that keeps the game's click lists off and holds the dialogs' keyboard while it is up: its keys
+    /// are the advert pages' own (<see cref="CAdvertKeys"/>), so its keyboard component names no buttons.
+    /// </summary>
+    public static CInternalFullscreen HoldClicksAndKeys(GameObject _page, IEnumerable<CGenericClickList?> _gameClickLists)
+    {
+        _page.AddComponent<CDialogKeys>();
+        return HoldClicks(_page, _gameClickLists);
+    }
+
     /// <summary>A forwarding click list reached from the root.</summary>
     public static CGenericClickList ClickList(string _name, Game _root, Transform? _parent)
     {
@@ -101,13 +111,9 @@ internal static class AdvertKit
         return list;
     }
 
-    /// <summary>
-    /// An in-house page that keeps the given click lists off while it is up, and the dialogs' keyboard too: its keys
-    /// are the advert pages' own (<see cref="CAdvertKeys"/>), so it names no buttons.
-    /// </summary>
+    /// <summary>An in-house page that keeps the given click lists off while it is up.</summary>
     public static CInternalFullscreen HoldClicks(GameObject _page, IEnumerable<CGenericClickList?> _gameClickLists)
     {
-        _page.AddComponent<CDialogKeys>();
         CInternalFullscreen hold = _page.AddComponent<CInternalFullscreen>();
         hold.m_GeneralClickLists.AddRange(_gameClickLists);
         return hold;

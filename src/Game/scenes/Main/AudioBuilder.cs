@@ -160,15 +160,27 @@ public static class AudioBuilder
             button.m_ButtonData.m_OnClick.Add(Scenes.Wire.Call(check, nameof(CAudioCheck.CheckAudio)));
         }
 
-        CCheckBox music = Find<CCheckBox>(_page, "MusicCheckBox");
-        music.m_OnCheckedMessages.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.SetMusicVolume), MusicOn));
-        music.m_OnUnCheckedMessages.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.SetMusicVolume), "0"));
-        CCheckBox effects = Find<CCheckBox>(_page, "EffectsCheckBox");
-        effects.m_OnCheckedMessages.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.SetSFXVolume), EffectsOn));
-        effects.m_OnUnCheckedMessages.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.SetSFXVolume), "0"));
-        CCheckBox speech = Find<CCheckBox>(_page, "SpeechCheckBox");
-        speech.m_OnCheckedMessages.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.SetSpeechVolume), EffectsOn));
-        speech.m_OnUnCheckedMessages.Add(Scenes.Wire.Call(_library, nameof(CAudioLibrary.SetSpeechVolume), "0"));
+        VolumeRow(_page, _library, "Music", CAudioLibrary._AudioType.Music, MusicOn);
+        VolumeRow(_page, _library, "Effects", CAudioLibrary._AudioType.SFX, EffectsOn);
+        VolumeRow(_page, _library, "Speech", CAudioLibrary._AudioType.Speech, EffectsOn);
+    }
+
+    /// <summary>A sound row: its switch and its slider set the type's volume (the switch's full level times the slider's share).</summary>
+    private static void VolumeRow(Transform _page, CAudioLibrary _library, string _name, CAudioLibrary._AudioType _type, string _fullVolume)
+    {
+        CCheckBox box = Find<CCheckBox>(_page, _name + "CheckBox");
+        CSlider slider = Find<CSlider>(_page, _name + "VolumeSlider");
+        CVolumeRow row = box.GameObject.AddComponent<CVolumeRow>();
+        row.m_AudioLibraryComp = _library;
+        row.m_Type = _type;
+        row.m_CheckBox = box;
+        row.m_Slider = slider;
+        row.m_FullVolume = float.Parse(_fullVolume, System.Globalization.CultureInfo.InvariantCulture);
+        row.m_RowGraphics.AddRange([Find<CSprite>(_page, _name + "Icon"), Find<CBaseBitmapFont>(_page, _name + "Caption"), Find<CSprite>(_page, _name + "CheckBoxBox"),
+            slider.m_SliderBar, slider.m_SliderDisc]);
+        box.m_OnCheckedMessages.Add(Scenes.Wire.Call(row, nameof(CVolumeRow.Apply), "-"));
+        box.m_OnUnCheckedMessages.Add(Scenes.Wire.Call(row, nameof(CVolumeRow.Apply), "-"));
+        slider.m_OnValueChangeMessages.Add(Scenes.Wire.Call(row, nameof(CVolumeRow.Apply), "-"));
     }
 
     /// <summary>Request volumes of the game pages' sounds.</summary>

@@ -11,7 +11,11 @@ public static class DailyButtonsBuilder
 {
     public const string Daily180Button = "Daily180Button";
 
-    public static readonly Vector2 Daily180At = new(-420f, -1130f);
+    public const string DailyTumblegridButton = "DailyTumblegridButton";
+
+    public static readonly Vector2 DailyTumblegridAt = new(-470f, -1110f);
+    public static readonly Vector2 Daily180At = new(470f, -1110f);
+    public static readonly Vector2 ButtonSize = new(900f, 170f);
 
     public static CDailyChallenge Build(MainSceneParts _parts, CSendMessageUsingValue _hudTitle)
     {
@@ -25,14 +29,21 @@ public static class DailyButtonsBuilder
             }
         }
 
-        CSprite today = PageKit.TextButton(Daily180Button, "button_primary.png", "TODAY'S 180", Daily180At, TitlePageBuilder.LabelDepth + 50f,
-            new Vector2(760f, 180f), title.Transform, _parts.TitleClicks,
-            Wire.Call(daily, nameof(CDailyChallenge.Choose), nameof(CTitle._GameType.App180)),
-            Wire.Call(title, nameof(CTitle.SetGameType), nameof(CTitle._GameType.App180)),
-            Wire.Call(_hudTitle, nameof(CSendMessageUsingValue.SetAndProcess), ((int)CTitle._GameType.App180).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        Daily(_parts, _hudTitle, daily, DailyTumblegridButton, "TODAY'S TUMBLEGRID", DailyTumblegridAt, CTitle._GameType.Tumblegrid);
+        Daily(_parts, _hudTitle, daily, Daily180Button, "TODAY'S 180", Daily180At, CTitle._GameType.App180);
+        return daily;
+    }
+
+    private static void Daily(MainSceneParts _parts, CSendMessageUsingValue _hudTitle, CDailyChallenge _daily, string _name, string _caption, Vector2 _at,
+        CTitle._GameType _type)
+    {
+        CTitle title = _parts.Title;
+        CSprite button = PageKit.TextButton(_name, "button_primary.png", _caption, _at, TitlePageBuilder.LabelDepth + 50f, ButtonSize, title.Transform, _parts.TitleClicks,
+            Wire.Call(_daily, nameof(CDailyChallenge.Choose), _type.ToString()),
+            Wire.Call(title, nameof(CTitle.SetGameType), _type.ToString()),
+            Wire.Call(_hudTitle, nameof(CSendMessageUsingValue.SetAndProcess), ((int)_type).ToString(System.Globalization.CultureInfo.InvariantCulture)),
             Wire.Call(_parts.GameManager, nameof(CGameManager.SetState), nameof(CGameManager._State.InGame)),
             Wire.Call(_parts.TitleFade, nameof(CFadeGraphicsArray.Fade), "off"));
-        today.m_ButtonData.m_Rules.Add(Wire.Rule(title, nameof(CTitle.AreButtonsAllowed)));
-        return daily;
+        button.m_ButtonData.m_Rules.Add(Wire.Rule(title, nameof(CTitle.AreButtonsAllowed)));
     }
 }

@@ -48,6 +48,15 @@ public static class MainAdvertsBuilder
             button.m_ButtonData.m_OnClick.Add(Wire.Call(targets[i], nameof(COpenURL.OpenURL)));
         }
 
+        if (ads.House is { } house)
+        {
+            HouseAdvertsBuilder.ConnectTitle(house, _parts.Title, _parts.Main);
+            if (World.Current.FindObjectsOfType<CThemeManager>(includeInactive: true).FirstOrDefault() is { } themes)
+            {
+                HouseAdvertsBuilder.Theme(themes, house, ads.Backdrop);
+            }
+        }
+
         var built = new Parts(ads, consent, links, review);
         World.Current.SetSingleton(built);
         return built;

@@ -19,11 +19,18 @@ public static class StatisticsPageBuilder
 
     public static readonly string[] TabCaptions = ["TUMBLEGRID", "180", "RNG", "HISTORY"];
     public static readonly Vector2 PortraitPanel = new(2040f, 3640f);
-    public static readonly Vector2 LandscapePanel = new(3900f, 3640f);
+    public static readonly Vector2 LandscapePanel = new(3900f, 2740f);
 
-    /// <summary>Where the chart goes in landscape: beside the figures, at their height.</summary>
-    public static readonly Vector2 LandscapeFigures = new(-960f, -120f);
-    public static readonly Vector2 LandscapeChart = new(960f, 1150f);
+    /// <summary>How much larger the page is drawn in landscape on the full reference canvas (smaller windows scale it down).</summary>
+    public const float LandscapeScale = 1.4f;
+
+    /// <summary>Landscape places of the groups (portrait has them all at the page's centre): the figures and the chart side by side.</summary>
+    public static readonly Vector2 LandscapeHeader = new(0f, -350f);
+    public static readonly Vector2 LandscapeFigures = new(-960f, -350f);
+    public static readonly Vector2 LandscapeChart = new(960f, 870f);
+    public static readonly Vector2 LandscapeHistory = new(0f, -350f);
+    public static readonly Vector2 LandscapeSummary = new(0f, -350f);
+    public static readonly Vector2 LandscapeFooter = new(0f, 350f);
 
     public static CStatisticsPage Build(MainSceneParts _parts)
     {
@@ -42,17 +49,18 @@ public static class StatisticsPageBuilder
         dim.m_ColourAndMaterial.m_Colour = new Color(0f, 0f, 0f, 0.75f);
         dim.m_ColourAndMaterial.m_MaxAlpha = 0.75f;
         page.m_Panel = DrawKit.Sprite(PageName + "Panel", "panel_page.png", Vector2.Zero, Depth - 10f, PortraitPanel, 64f, parent);
-        PageKit.CentredLabel(PageName + "Title", PageKit.Heading, "STATISTICS", new Vector2(0f, 1620f), z, PageKit.Gold, parent);
+        GameObject header = PageKit.Node("StatsHeader", parent);
+        PageKit.CentredLabel(PageName + "Title", PageKit.Heading, "STATISTICS", new Vector2(0f, 1620f), z, PageKit.Gold, header.Transform);
 
         for (int i = 0; i < TabCaptions.Length; i++)
         {
             var at = new Vector2((i - 1.5f) * 490f, 1400f);
-            CSprite tab = PageKit.TextButton("StatsTab" + TabCaptions[i], "button_secondary.png", TabCaptions[i], at, z, new Vector2(470f, 170f), parent, clicks,
+            CSprite tab = PageKit.TextButton("StatsTab" + TabCaptions[i], "button_secondary.png", TabCaptions[i], at, z, new Vector2(470f, 170f), header.Transform, clicks,
                 Wire.Call(page, nameof(CStatisticsPage.ShowTab), ((CStatisticsPage._Tab)i).ToString()));
             page.m_TabCaptions.Add(tab.Transform.GetChild(0).GameObject.GetComponent<CBaseBitmapFont>());
         }
 
-        GameObject variant = PageKit.Node("StatsVariantRow", parent);
+        GameObject variant = PageKit.Node("StatsVariantRow", header.Transform);
         page.m_VariantRow = variant;
         Stepper("StatsVariant", 1190f, variant.Transform, clicks, z, page, nameof(CStatisticsPage.StepVariant));
         page.m_VariantLabel = PageKit.CentredLabel("StatsVariantLabel", PageKit.Heading, "", new Vector2(0f, 1190f), z, PageKit.Ink, variant.Transform);
@@ -61,23 +69,33 @@ public static class StatisticsPageBuilder
         BuildChart(page, parent, z);
         BuildHistory(page, parent, clicks, z);
         BuildSummary(page, parent, clicks, z);
-        page.m_UnreadableLabel = PageKit.CentredLabel("StatsUnreadable", PageKit.Small, CStatsStore.UnreadableText, new Vector2(0f, -1380f), z,
-            new Color(1f, 0.55f, 0.45f, 1f), parent);
-        PageKit.TextButton("StatsCloseButton", "button_primary.png", "CLOSE", new Vector2(0f, -1600f), z, new Vector2(900f, 200f), parent, clicks,
+        GameObject footer = PageKit.Node("StatsFooter", parent);
+        page.m_UnreadableLabel = PageKit.CentredLabel("StatsUnreadable", PageKit.Small, CStatsStore.UnreadableText, new Vector2(0f, -1400f), z,
+            new Color(1f, 0.55f, 0.45f, 1f), footer.Transform);
+        CSprite close = PageKit.TextButton("StatsCloseButton", "button_primary.png", "CLOSE", new Vector2(0f, -1600f), z, new Vector2(900f, 200f), footer.Transform, clicks,
             Wire.Call(page, nameof(CStatisticsPage.Close)));
+        DialogKeysKit.Attach(root, fade, close, close, [.. root.GetComponentsInChildren<CSprite>(true).Where(b => b.m_ButtonData.m_OnClick.Count > 0 && b != close), close]);
 
         PinLabels(root);
         page.m_PortraitPanel = PortraitPanel;
         page.m_LandscapePanel = LandscapePanel;
-        page.m_LandscapeFigures = LandscapeFigures;
-        page.m_LandscapeChart = LandscapeChart;
+        foreach ((GameObject? node, Vector2 landscape) in new[]
+        {
+            (header, LandscapeHeader), (page.m_Figures, LandscapeFigures), (page.m_Chart, LandscapeChart), (page.m_History, LandscapeHistory),
+            (page.m_SummaryPanel, LandscapeSummary), (footer, LandscapeFooter),
+        })
+        {
+            page.m_Placements.Add(new CStatisticsPage.CPlacement { m_Node = node, m_Portrait = Vector2.Zero, m_Landscape = landscape });
+        }
+
+        LayoutKit.Arrange(root, layout => page.Arrange(layout.IsLandscape, layout.IsLandscape ? LandscapeScale * layout.Scale : 1f));
         return page;
     }
 
     /// <summary>A title-page button and a HUD button that open the page.</summary>
     public static void BuildOpeners(MainSceneParts _parts, CStatisticsPage _page)
     {
-        CSprite title = PageKit.TextButton("StatisticsButton", "button_secondary.png", "STATS", TitleButton, TitlePageBuilder.LabelDepth + 50f, new Vector2(760f, 180f),
+        CSprite title = PageKit.TextButton("StatisticsButton", "button_secondary.png", "STATS", TitleButton, TitlePageBuilder.LabelDepth + 50f, new Vector2(300f, 130f),
             _parts.Title.Transform, _parts.TitleClicks, Wire.Call(_page, nameof(CStatisticsPage.Open)));
         title.m_ButtonData.m_Rules.Add(Wire.Rule(_parts.Title, nameof(CTitle.AreButtonsAllowed)));
         CSprite hud = PageKit.TextButton("HudStatisticsButton", "button_secondary.png", "STATS", HudButton, MainContainerBuilder.HudDepth - 10f, new Vector2(300f, 130f),
@@ -85,7 +103,7 @@ public static class StatisticsPageBuilder
         hud.m_ButtonData.m_Rules.Add(Wire.Rule(_parts.Main, nameof(CMain.IsInputAllowed)));
     }
 
-    public static readonly Vector2 TitleButton = new(420f, -1130f);
+    public static readonly Vector2 TitleButton = new(880f, 1780f);
     public static readonly Vector2 HudButton = new(880f, 1810f);
 
     private static void BuildFigures(CStatisticsPage _page, Transform _parent, float _z)

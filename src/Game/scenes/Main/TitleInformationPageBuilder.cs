@@ -44,10 +44,10 @@ public static class TitleInformationPageBuilder
     {
         var at = new Vector2(0f, _panel.Bottom + 250f + (_row * 300f));
         CSprite button = PageKit.TextButton(_panel.Root.Name + _caption.Replace(" ", "", StringComparison.Ordinal), "button_secondary.png", _caption, at,
-            _panel.Depth - 30f, new Vector2(1200f, 220f), _panel.Root.Transform, _clicks);
+            _panel.Depth - 30f, new Vector2(1400f, 220f), _panel.Root.Transform, _clicks);
         if (_icon.Length > 0)
         {
-            DrawKit.Sprite(button.GameObject.Name + "Icon", _icon, at - new Vector2(480f, 0f), _panel.Depth - 40f, new Vector2(150f), _parent: button.Transform);
+            DrawKit.Sprite(button.GameObject.Name + "Icon", _icon, at - new Vector2(580f, 0f), _panel.Depth - 40f, new Vector2(150f), _parent: button.Transform);
         }
 
         return button;

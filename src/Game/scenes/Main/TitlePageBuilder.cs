@@ -57,6 +57,8 @@ public static class TitlePageBuilder
             BuildGameButton(_parts, title, fade, clicks, _hudTitle, type, at, icon, caption);
         }
 
+        BuildContinueButton(_parts, title, fade, clicks, _hudTitle, CTitle._GameType.Tumblegrid);
+        BuildContinueButton(_parts, title, fade, clicks, _hudTitle, CTitle._GameType.App180);
         BuildLengthToggle(title, clicks, page.Transform);
         Rule(title, WidgetKit.Button("InformationButton", "icon_info.png", InformationButton, 0f, new Vector2(200f), 0f, page.Transform, clicks,
             Wire.Call(_parts.Help, nameof(CHelpManager.ShowDialog), TitleInformationPageBuilder.DialogName)));
@@ -95,6 +97,36 @@ public static class TitlePageBuilder
         else
         {
             _title.m_180PlummetLowestValue = value;
+        }
+    }
+
+    /// <summary>Where a mode's CONTINUE button sits: under the right end of its game button.</summary>
+    public static Vector2 ContinueButtonOf(CTitle._GameType _type) => ButtonOf(_type) + ContinueOffset;
+
+    public static readonly Vector2 ContinueOffset = new(470f, -215f);
+    public static readonly Vector2 ContinueSize = new(560f, 120f);
+
+    /// <summary>A CONTINUE button for a mode's kept game: it picks the game like the game button, and the page takes the kept game up.</summary>
+    private static void BuildContinueButton(MainSceneParts _parts, CTitle _title, CFadeGraphicsArray _fade, CGenericClickList _clicks,
+        CSendMessageUsingValue _hudTitle, CTitle._GameType _type)
+    {
+        string name = _type + "ContinueButton";
+        Vector2 at = ContinueButtonOf(_type);
+        CSprite button = WidgetKit.Button(name, "title_button.png", at, 0f, ContinueSize, 48f, _title.Transform, _clicks,
+            Wire.Call(_title, nameof(CTitle.ContinueGame), _type.ToString()),
+            Wire.Call(_hudTitle, nameof(CSendMessageUsingValue.SetAndProcess), ((int)_type).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            Wire.Call(_parts.GameManager, nameof(CGameManager.SetState), nameof(CGameManager._State.InGame)),
+            Wire.Call(_fade, nameof(CFadeGraphicsArray.Fade), "off"));
+        Rule(_title, button);
+        PageKit.CentredLabel(name + "Caption", PageKit.Body, "CONTINUE", at, LabelDepth, PageKit.Ink, button.Transform);
+        button.GameObject.SetActive(false);
+        if (_type == CTitle._GameType.Tumblegrid)
+        {
+            _title.m_TumblegridContinueButton = button.GameObject;
+        }
+        else
+        {
+            _title.m_180ContinueButton = button.GameObject;
         }
     }
 

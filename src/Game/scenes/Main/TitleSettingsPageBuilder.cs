@@ -39,14 +39,20 @@ public static class TitleSettingsPageBuilder
 
         Row(parent, "Music", "icon_music.png", 750f, z);
         CCheckBox music = WidgetKit.CheckBox("MusicCheckBox", new Vector2(BoxX, 750f), z, 150f, CPrefKeys.EnableMusic, true, clicks, parent);
+        VolumeSlider(parent, "Music", CPrefKeys.MusicVolume, 750f, z, clicks);
         Row(parent, "Effects", "icon_sfx.png", 500f, z);
         CCheckBox effects = WidgetKit.CheckBox("EffectsCheckBox", new Vector2(BoxX, 500f), z, 150f, CPrefKeys.EnableSfx, true, clicks, parent);
+        VolumeSlider(parent, "Effects", CPrefKeys.SfxVolume, 500f, z, clicks);
         Row(parent, "Speech", "icon_speech.png", 250f, z);
         CCheckBox speech = WidgetKit.CheckBox("SpeechCheckBox", new Vector2(BoxX, 250f), z, 150f, CPrefKeys.EnableSpeech, true, clicks, parent);
+        VolumeSlider(parent, "Speech", CPrefKeys.SpeechVolume, 250f, z, clicks);
 
         PageKit.CentredLabel("ThemeCaption", PageKit.Body, "THEME", new Vector2(0f, 0f), z, PageKit.Muted, parent);
         CCheckBox[] themes = [.. ThemeBuilder.Looks.Select((look, i) => Theme(parent, clicks, look.Name, look.Swatch, (i - ((ThemeBuilder.Looks.Length - 1) / 2f)) * ThemeSpacing, look.RadioKey, i == 0, z))];
         WidgetKit.RadioSet("ThemeRadioSet", parent, themes);
+
+        PageKit.CentredLabel("ReduceMotionCaption", PageKit.Body, ReduceMotionCaption, new Vector2(RowLeft, ReduceMotionY), z, PageKit.Ink, parent, _Alignment.LEFT);
+        CCheckBox motion = WidgetKit.CheckBox("ReduceMotionCheckBox", new Vector2(BoxX, ReduceMotionY), z, 150f, CPrefKeys.ReduceMotion, false, clicks, parent);
 
         CSprite resetTips = PageKit.TextButton("ResetTipsButton", "button_secondary.png", "RESET TIPS", new Vector2(-420f, -800f), z, new Vector2(700f, 200f), parent, clicks,
             Wire.Call(_parts.Help, nameof(CHelpManager.ResetDialogs)), Wire.Call(_parts.Tutorials, nameof(CTutorialManager.ClearAllPrefStore)));
@@ -54,12 +60,25 @@ public static class TitleSettingsPageBuilder
             Wire.Call(_parts.GameManager, nameof(CGameManager.ClearGameSettings)));
         CSprite close = PageKit.TextButton("SettingsCloseButton", "button_primary.png", "CLOSE", new Vector2(0f, -1100f), z, new Vector2(900f, 220f), parent, clicks,
             Wire.Call(page, nameof(CTitleSettings.Close)));
-        CSprite[] order = [soundOn, soundOff, BoxOf(music), BoxOf(effects), BoxOf(speech), .. themes.Select(BoxOf), resetTips, clearData, close];
+        CSprite[] order = [soundOn, soundOff, BoxOf(music), BoxOf(effects), BoxOf(speech), .. themes.Select(BoxOf), BoxOf(motion), resetTips, clearData, close];
         DialogKeysKit.Attach(root, panel.Fade, close, close, order);
     }
 
     /// <summary>The sprite a check box is pressed through.</summary>
     private static CSprite BoxOf(CCheckBox _box) => _box.GameObject.GetComponentsInChildren<CSprite>(true).First(s => s.m_ButtonData.m_ButtonType != _ButtonType.None);
+
+    public const string ReduceMotionCaption = "Reduce motion";
+    public const float ReduceMotionY = -560f;
+    public const float SliderX = 90f;
+    public const float SliderWidth = 560f;
+
+    /// <summary>A row's volume, 0 to 10 (full), between its caption and its switch.</summary>
+    private static CSlider VolumeSlider(Transform _parent, string _caption, string _key, float _y, float _depth, CGenericClickList _clicks)
+    {
+        CSlider slider = WidgetKit.Slider(_caption + "VolumeSlider", new Vector2(SliderX, _y), _depth, SliderWidth, new Vector2(0f, CVolumeRow.Steps), _key, _clicks, _parent);
+        slider.m_ActualValue = CVolumeRow.Steps;
+        return slider;
+    }
 
     private static void Row(Transform _parent, string _caption, string _icon, float _y, float _depth)
     {

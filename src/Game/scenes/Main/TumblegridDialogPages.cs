@@ -189,6 +189,7 @@ public static class TumblegridDialogPages
         summary.m_PreviousRecordLabel = _ctx.Text(root, "Previous", TumblegridPage.Bold, -590f, Color.White, 0f, -430f);
         _ctx.Text(root, "RecordCaption", TumblegridPage.Body, -460f, TumblegridPage.Caption, 0f, 430f).m_Settings.m_UnmodifiedText = "RECORD NOW";
         summary.m_RecordLabel = _ctx.Text(root, "Record", TumblegridPage.Bold, -590f, TumblegridPage.Gold, 0f, 430f);
+        summary.m_DailyLabel = _ctx.Text(root, "DailyResult", TumblegridPage.Small, -720f, TumblegridPage.Gold);
 
         var again = new List<MessageData> { Wire.Call(summary, nameof(CGameSummaryDialog.PlayAgain)) };
         if (_states is not null)

@@ -28,7 +28,8 @@ public sealed partial class CFadeGraphicsArray
             return;
         }
 
-        m_TimerThroughAnim = Math.Clamp(m_TimerThroughAnim + (step * m_SpeedMultiplier), 0f, MathF.Max(m_MaxTime, 0f));
+        float speed = CMotion.Reduced ? m_SpeedMultiplier * CMotion.FadeSpeedUp : m_SpeedMultiplier;
+        m_TimerThroughAnim = Math.Clamp(m_TimerThroughAnim + (step * speed), 0f, MathF.Max(m_MaxTime, 0f));
         if (m_TimerThroughAnim >= m_MaxTime)
         {
             FinishFade();

@@ -32,7 +32,14 @@ public sealed partial class CTransformAnimate
             return;
         }
 
-        float advance = step * m_Speed;
+        // Reduced motion: a slide or shake is at its end at once; a looping one holds still.
+        bool reduced = CMotion.Reduced;
+        if (reduced && m_Flags.m_Loop)
+        {
+            return;
+        }
+
+        float advance = reduced ? MathF.Max(m_MaxHorizontalTime, m_MaxVerticalTime) + 1f : step * m_Speed;
         if (m_Flags.m_PlayBackwards)
         {
             StepBackwards(advance);

@@ -25,6 +25,15 @@ public sealed partial class CQuadButton
     public bool m_ClickEnabled = true;
     public GameObject? m_ClickOffset;
 
+    /// <summary>
+    /// The button is drawn on a tap blocker (an advert's button on the banner strip) and takes its taps anyway; the
+    /// blocker still keeps them from everything else under it.
+    /// </summary>
+    public bool m_OnBlocker;
+
+    /// <summary>A blocker claimed this frame's tap, and the button is not one drawn on it.</summary>
+    internal bool Blocked(Game _root) => _root.m_UIBlockerPressed && !m_OnBlocker;
+
     public float InternalClickTime
     {
         set => m_InternalClickTime = value;

@@ -108,7 +108,7 @@ public sealed partial class CQuadButton
     /// <summary>True when the messages it sent were all delivered.</summary>
     private bool ClickOnce(Game _root, CGame_Controller _controller)
     {
-        if (_root.m_UIBlockerPressed)
+        if (Blocked(_root))
         {
             return true;
         }
@@ -132,7 +132,7 @@ public sealed partial class CQuadButton
     private bool ClickWhileOver(Game _root, CGame_Controller _controller, out bool _delivered)
     {
         _delivered = true;
-        if (_root.m_UIBlockerPressed)
+        if (Blocked(_root))
         {
             return false;
         }

@@ -116,7 +116,7 @@ public sealed partial class CSprite
         {
             case _ButtonType.Single:
             case _ButtonType.DoubleClick:
-                if (_root.m_UIBlockerPressed)
+                if (_button.Blocked(_root))
                 {
                     return;
                 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Dicebox.Engine;
 using Symbol = Dicebox.C180._Symbols;
 
@@ -150,6 +151,61 @@ public sealed class OneEightyRound
         }
 
         m_Random.State = _random;
+    }
+
+    /// <summary>The game in progress as JSON.</summary>
+    public JsonObject Save()
+    {
+        RandomState random = m_Random.State;
+        var rolls = new JsonArray();
+        foreach (OneEightyRoll roll in Result().Rolls)
+        {
+            rolls.Add(new JsonArray(roll.Die1, roll.Die2, roll.Die3, (int)roll.Symbol1, (int)roll.Symbol2));
+        }
+
+        return new JsonObject
+        {
+            ["seed"] = Seed,
+            ["random"] = new JsonArray(random.S0, random.S1, random.S2, random.S3),
+            ["orderOfOperations"] = OrderOfOperations,
+            ["rolls"] = rolls,
+        };
+    }
+
+    /// <summary>Puts back a game saved by <see cref="Save"/>; throws <see cref="FormatException"/> for one that does not fit, leaving a new game.</summary>
+    public void Restore(JsonObject _saved)
+    {
+        ArgumentNullException.ThrowIfNull(_saved);
+        try
+        {
+            JsonArray random = (JsonArray)_saved["random"]!;
+            var rolls = new List<OneEightyRoll>();
+            foreach (JsonNode? node in (JsonArray)_saved["rolls"]!)
+            {
+                var r = (JsonArray)node!;
+                int[] dice = [r[0]!.GetValue<int>(), r[1]!.GetValue<int>(), r[2]!.GetValue<int>()];
+                if (dice.Any(d => d is < 1 or > 6) || rolls.Count >= RollsPerGame)
+                {
+                    throw new FormatException("a roll that cannot be");
+                }
+
+                rolls.Add(new OneEightyRoll(dice[0], dice[1], dice[2], ReadSymbol(r[3]), ReadSymbol(r[4])));
+            }
+
+            var state = new RandomState(random[0]!.GetValue<uint>(), random[1]!.GetValue<uint>(), random[2]!.GetValue<uint>(), random[3]!.GetValue<uint>());
+            Restore(_saved["seed"]!.GetValue<int>(), state, rolls, _saved["orderOfOperations"]!.GetValue<bool>());
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or InvalidCastException or ArgumentException or FormatException)
+        {
+            NewGame(0);
+            throw new FormatException("the saved 180 game does not fit: " + e.Message, e);
+        }
+    }
+
+    private static Symbol ReadSymbol(JsonNode? _node)
+    {
+        int value = _node!.GetValue<int>();
+        return value is >= 0 and <= 2 ? (Symbol)value : throw new FormatException("no operator " + value);
     }
 
     private void Evaluate()
