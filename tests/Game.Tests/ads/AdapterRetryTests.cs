@@ -102,6 +102,53 @@ public class AdapterRetryTests
     }
 
     [Fact]
+    public void Outside_test_mode_every_request_uses_the_configured_units()
+    {
+        using var lab = new AdsLabRig(p =>
+        {
+            p.Consent.Consent.m_TestAdsEnabled = false;
+            p.Ads.Admob.m_BannerDetails.m_AndroidAppID = "real-banner-unit";
+            p.Ads.Admob.m_FullscreenDetails.m_AndroidAppID = "real-interstitial-unit";
+            p.Ads.Admob.m_RewardedVideoDetails.m_AndroidAppID = "real-rewarded-unit";
+        });
+        lab.StartAdverts();
+        lab.RunUntil(() => lab.Admob.IsVideoLoaded() && lab.Admob.IsFullscreenLoaded(), "both fullscreen kinds to load");
+
+        Assert.Contains(lab.Network.Requests, r => r.StartsWith("Banner real-banner-unit", StringComparison.Ordinal));
+        Assert.Contains(lab.Network.Requests, r => r.StartsWith("Interstitial real-interstitial-unit", StringComparison.Ordinal));
+        Assert.Contains(lab.Network.Requests, r => r.StartsWith("Rewarded real-rewarded-unit", StringComparison.Ordinal));
+        Assert.DoesNotContain(lab.Network.Requests, r => r.Contains(CAdmob.DefaultFullscreenTestId, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("1", false, true)]
+    [InlineData("1", true, true)]
+    [InlineData("0", true, false)]
+    [InlineData(null, false, false)]
+    public void A_player_who_refused_personalised_adverts_asks_for_non_personalised_ones_in_every_request(string? _stored, bool _flagTravels, bool _nonPersonalised)
+    {
+        using var lab = new AdsLabRig(p => p.Consent.Consent.m_SetNPAPrefStoreFlag = _flagTravels);
+        lab.StartAdverts();
+        lab.RunUntil(() => lab.Count("[ SetConsent: ") > 0, "the consent flow to end");
+        if (_stored is null)
+        {
+            Prefs.DeleteKey(Game.NpaKey);
+        }
+        else
+        {
+            Prefs.SetString(Game.NpaKey, _stored);
+        }
+
+        lab.Network.Requests.Clear();
+        lab.RunUntil(() => lab.Admob.IsVideoLoaded() && lab.Admob.IsFullscreenLoaded(), "both fullscreen kinds to load");
+
+        Assert.NotEmpty(lab.Network.Requests);
+        string[] fullscreen = [.. lab.Network.Requests.Where(r => r.StartsWith("Interstitial", StringComparison.Ordinal) || r.StartsWith("Rewarded", StringComparison.Ordinal))];
+        Assert.NotEmpty(fullscreen);
+        Assert.All(fullscreen, r => Assert.Equal(_nonPersonalised, r.Contains("npa=1", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Without_an_app_open_unit_both_app_open_lists_fire_closed_first_and_the_interstitial_follows_half_a_second_later()
     {
         using var lab = new AdsLabRig(p => p.Ads.Admob.m_OpenAtStartDetails.m_AndroidAppID = "");

@@ -38,6 +38,11 @@ public class ConsentFlowTests
         Assert.Equal(ConsentStatus.Obtained, lab.Parts.Consent.ConsentSdk.ConsentStatus);
         Assert.Equal(1, lab.Parts.Consent.ConsentSdk.FormsShown);
         Assert.Equal(GDPRConsent._AdvertState.AdvertsAllowed, lab.Consent.m_State);
+        // What is recorded of the answer: a refusal asks for non-personalised adverts and never sets the cookie flag.
+        Assert.Equal(1, lab.Count("[ SetConsent: " + (_consent ? "True" : "False") + " ]"));
+        lab.RunFor(0.1f);
+        Assert.Equal(_consent ? "0" : "1", Prefs.GetString(Game.NpaKey));
+        Assert.Equal(_consent, lab.Network.ApplicationPreferences.TryGetValue(GDPRConsent.CookieConsentKey, out int cookie) && cookie == 1);
     }
 
     [Fact]
@@ -84,5 +89,19 @@ public class ConsentFlowTests
         Assert.InRange(lab.World.Time.FixedSeconds, 0.49, 0.56);
         lab.RunUntil(() => lab.Parts.Ads.AdsRoot.ActiveSelf, "the front to be activated", 5);
         Assert.True(lab.Parts.Consent.FormPage.ActiveSelf);
+    }
+
+    [Fact]
+    public void Asking_for_the_privacy_options_forgets_the_stored_consent_on_disk_at_once()
+    {
+        using var lab = new AdsLabRig();
+        lab.RunUntil(() => lab.Count("[ SetConsent: ") > 0, "the consent flow to end");
+        Prefs.SetString(GDPRConsent.AndroidConsentObtainedKey, "1");
+        Prefs.Save();
+
+        lab.Consent.ResetConsentForm("");
+
+        Assert.False(Prefs.HasKey(GDPRConsent.AndroidConsentObtainedKey));
+        Assert.False(lab.World.Prefs.IsDirty);
     }
 }

@@ -138,6 +138,71 @@ public sealed class RemoteSettingsTests : IDisposable
         Assert.DoesNotContain(lab.Host.Errors, e => e.Contains("Exception", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string, Func<GDPRConsent, bool>> FlagKeys => new()
+    {
+        { "AdvertsEnablediOS", c => c.m_AdvertsEnabledIOS },
+        { "AdvertsEnabledAndroid", c => c.m_AdvertsEnabledAndroid },
+        { "forcedDebugConsent", c => c.m_ForceDebugConsent },
+        { "AutoDisableConsentCodeIfNotNeeded", c => c.AutoDisableConsentCodeIfNotNeeded },
+        { "forcedDebugConsent_IOS", c => c.m_ForceDebugConsent_IOS },
+        { "forcedDebugConsent_Android", c => c.m_ForceDebugConsent_Android },
+        { "initialiseFacebookAds", c => c.m_InitialiseFacebookAds },
+        { "GDPROnAttNoTracking", c => c.m_ShowGDPROnATTNoTracking },
+        { "CheckATTBeforeSettingConsent", c => c.m_CheckATTBeforeSettingConsent },
+        { "CheckForTCFString", c => c.m_CheckForTCFString },
+        { "LiftOffInvertCCPAConsent", c => c.LiftOffInvertCCPAConsent },
+        { "LiftOffInvertGDPRConsent", c => c.LiftOffInvertGDPRConsent },
+        { "UseApplovinConsentCode", c => c.m_UseApplovinConsentCode },
+        { "UseLiftOffConsentCode", c => c.m_UseLiftOffConsentCode },
+        { "UseUnity3DConsentCode", c => c.m_UseUnity3DConsentCode },
+        { "UseMintegralConsentCode", c => c.m_UseMintegralConsentCode },
+        { "ShowiOSCMPDialog", c => c.m_ShowIOS_CMP_Dialog },
+        { "SetNPAPrefStoreFlag", c => c.m_SetNPAPrefStoreFlag },
+        { "ClearNPAPrefStoreFlag", c => c.m_ClearNPAPrefStoreFlag },
+        { "SetGADConsentCookiePrefFlag", c => c.m_SetGADConsentCookiePrefFlag },
+        { "ModifyLiftOffConsent_IOS", c => c.m_ModifyLiftOffConsent_IOS },
+        { "LiftOffForceGDPR_Consent_IOS", c => c.m_LiftOffForceGDPR_Consent_IOS },
+        { "LiftOffForceCCPA_Consent_IOS", c => c.m_LiftOffForceCCPA_Consent_IOS },
+        { "LiftOffForceCOPPA_Consent_IOS", c => c.m_LiftOffForceCOPPA_Consent_IOS },
+        { "ModifyLiftOffConsent_Android", c => c.m_ModifyLiftOffConsent_Android },
+        { "LiftOffForceGDPR_Consent_Android", c => c.m_LiftOffForceGDPR_Consent_Android },
+        { "LiftOffForceCCPA_Consent_Android", c => c.m_LiftOffForceCCPA_Consent_Android },
+        { "LiftOffForceCOPPA_Consent_Android", c => c.m_LiftOffForceCOPPA_Consent_Android },
+    };
+
+    [Theory]
+    [MemberData(nameof(FlagKeys))]
+    public void Every_flag_key_of_the_file_sets_its_switch_either_way(string _key, Func<GDPRConsent, bool> _switch)
+    {
+        foreach (bool value in new[] { true, false })
+        {
+            using var lab = new AdsLabRig(_remoteConfigFile: Write("{ \"" + _key + "\": " + (value ? "true" : "false") + " }"));
+            lab.RunUntil(() => lab.Parts.Consent.RemoteSettings.InitialisedRemoteSettings, "the settings");
+            Assert.Equal(value, _switch(lab.Consent));
+        }
+    }
+
+    public static TheoryData<string, Func<GDPRConsent, string>> TextKeys => new()
+    {
+        { "EmailAddress", c => c.m_EmailAddress },
+        { "DeviceAdSourceConsentCode", c => c.m_DeviceAdSourceConsentCode },
+        { "OverrideApplovinConsentValues", c => c.m_OverrideApplovinValues },
+        { "OverrideUnityConsentValues", c => c.m_OverrideUnityValues },
+        { "OverrideMintegralConsentValue", c => c.m_OverrideMintegralValues },
+        { "SetGADConsentFlagManually", c => c.SetGADConsentFlagManually },
+        { "GeneralConsentCodeRequried", c => c.GeneralConsentCodeRequried },
+        { "LiftOffManuallySetCCPAValue", c => c.LiftOffManuallySetCCPAValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextKeys))]
+    public void Every_text_key_of_the_file_is_kept_as_written(string _key, Func<GDPRConsent, string> _field)
+    {
+        using var lab = new AdsLabRig(_remoteConfigFile: Write("{ \"" + _key + "\": \"Android,remote-" + _key + "\" }"));
+        lab.RunUntil(() => lab.Parts.Consent.RemoteSettings.InitialisedRemoteSettings, "the settings");
+        Assert.Equal("Android,remote-" + _key, _field(lab.Consent));
+    }
+
     [Fact]
     public void New_release_notes_are_due_once_per_date_and_the_date_is_remembered()
     {
