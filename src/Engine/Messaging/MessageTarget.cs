@@ -38,6 +38,22 @@ internal sealed class MessageTarget
         }
     }
 
+    /// <summary>Whether <see cref="Invoke"/> would find an overload for the argument; otherwise why not.</summary>
+    public string? Refusal(object? argument)
+    {
+        if (argument is not null && Array.IndexOf(_parameterTypes, argument.GetType()) >= 0)
+        {
+            return null;
+        }
+
+        if (_parameterless is not null || (argument is null && _nullableIndex >= 0 && !_nullAmbiguous))
+        {
+            return null;
+        }
+
+        return $"{_componentType.Name}.{_name} cannot take {Describe(argument)}: it accepts {Accepted()}.";
+    }
+
     public void Invoke(Component receiver, object? argument)
     {
         if (argument is not null)

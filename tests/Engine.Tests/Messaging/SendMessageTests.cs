@@ -101,6 +101,40 @@ public sealed class SendMessageTests
         Assert.Empty(receiver.Calls);
     }
 
+    [Theory]
+    [MemberData(nameof(Resolutions))]
+    public void The_check_finds_what_a_call_would_reach(string method, string? argument, string expected)
+    {
+        _ = expected;
+        using var host = new TestHost();
+        var (target, receiver, sender) = Setup();
+
+        Assert.Null(MessageCheck.Problem(target, method, Argument(target, argument, sender)));
+        Assert.Empty(receiver.Calls);
+    }
+
+    [Theory]
+    [MemberData(nameof(Mismatches))]
+    public void The_check_names_an_argument_no_overload_can_take(string method, string? argument)
+    {
+        using var host = new TestHost();
+        var (target, _, sender) = Setup();
+
+        string? problem = MessageCheck.Problem(target, method, Argument(target, argument, sender));
+
+        Assert.Contains($"Receiver.{method} cannot take", problem, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [MemberData(nameof(NotReceivers))]
+    public void The_check_names_a_method_no_component_has(string method)
+    {
+        using var host = new TestHost();
+        var (target, _, _) = Setup();
+
+        Assert.Equal($"no component of 'target' has a public method '{method}'", MessageCheck.Problem(target, method, "x"));
+    }
+
     [Fact]
     public void Receiver_exceptions_come_out_unwrapped()
     {
@@ -206,6 +240,14 @@ public sealed class SendMessageTests
         var sender = new GameObject("sender");
         return (target, receiver, sender);
     }
+
+    private static object? Argument(GameObject target, string? argument, GameObject sender) => argument switch
+    {
+        "go" => sender,
+        "component" => target.GetComponent<Receiver>(),
+        not null when argument.StartsWith("bool:", StringComparison.Ordinal) => bool.Parse(argument[5..]),
+        _ => argument,
+    };
 
     private static void Send(GameObject target, string method, string? argument, GameObject sender)
     {

@@ -42,6 +42,9 @@ public sealed partial class ComponentMessenger
         public string m_Variable = "";
         public string m_DefaultArguments = "";
 
+        /// <summary>Where scene code made the record ("file:line"), so a check of the wiring can name it.</summary>
+        public string m_BuiltAt = "";
+
         public GameObject? Object => m_Object;
 
         public List<string> Methods => m_Methods;
