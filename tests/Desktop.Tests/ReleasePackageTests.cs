@@ -27,6 +27,11 @@ public class ReleasePackageTests(ITestOutputHelper output)
 
     private static readonly string[] s_Game = ["Dicebox.Game.dll", "Dicebox.Engine.dll", "Dicebox.Engine.Desktop.dll", "MonoGame.Framework.dll", "NVorbis.dll"];
 
+    /// <summary>Our own assemblies, each precompiled.</summary>
+    private static readonly string[] s_Precompiled = ["Dicebox.dll", "Dicebox.Game.dll", "Dicebox.Engine.dll", "Dicebox.Engine.Desktop.dll"];
+
+    private static readonly int[] s_IconSizes = [16, 24, 32, 48, 64, 128, 256, 512];
+
     private static readonly string[] s_Assets =
     [
         "assets/resources/textures/ui/ui.xml", "assets/resources/textures/ui/ui_0.png", "assets/resources/textures/splash/splash.xml",
@@ -112,7 +117,8 @@ public class ReleasePackageTests(ITestOutputHelper output)
         string name = $"Dicebox-{Version}-{_rid}";
         string folder = Path.Combine(release, name);
         bool mac = _rid.StartsWith("osx-", StringComparison.Ordinal);
-        string game = mac ? Path.Combine(folder, "Dicebox.app", "Contents", "MacOS") : folder;
+        bool linux = _rid.StartsWith("linux-", StringComparison.Ordinal);
+        string game = mac ? Path.Combine(folder, "Dicebox.app", "Contents", "MacOS") : linux ? Path.Combine(folder, "lib") : folder;
         string licences = mac ? Path.Combine(folder, "Dicebox.app", "Contents", "Resources") : folder;
 
         string[] missing =
@@ -123,7 +129,8 @@ public class ReleasePackageTests(ITestOutputHelper output)
         Assert.True(missing.Length == 0, $"{name} lacks {string.Join(", ", missing)}");
         Assert.Empty(Directory.GetFiles(game, "*.pdb"));
         Assert.False(Directory.Exists(Path.Combine(game, "assets", "icon")), "the bundle icons are not game assets");
-        AssertReadyToRun(Path.Combine(game, "Dicebox.Game.dll"));
+        Assert.All(s_Precompiled, assembly => AssertReadyToRun(Path.Combine(game, assembly)));
+        Assert.Contains("Dicebox " + Version, File.ReadAllText(Path.Combine(folder, "README.txt")), StringComparison.Ordinal);
 
         if (mac)
         {
@@ -132,14 +139,87 @@ public class ReleasePackageTests(ITestOutputHelper output)
             Assert.Contains($"<key>CFBundleShortVersionString</key><string>{Version}</string>", plist, StringComparison.Ordinal);
             Assert.True(File.Exists(Path.Combine(licences, "Dicebox.icns")));
             AssertZipHolds(Path.Combine(release, name + ".zip"), "Dicebox.app/Contents/MacOS/Dicebox", executable: true);
+            AssertZipHolds(Path.Combine(release, name + ".zip"), "README.txt", executable: false);
         }
         else if (_rid.StartsWith("win-", StringComparison.Ordinal))
         {
             AssertZipHolds(Path.Combine(release, name + ".zip"), name + "/Dicebox.exe", executable: false);
+            AssertZipHolds(Path.Combine(release, name + ".zip"), name + "/README.txt", executable: false);
         }
         else
         {
             Assert.True(File.Exists(Path.Combine(release, name + ".tar.gz")));
+        }
+    }
+
+    /// <summary>
+    /// The Linux folder as a desktop expects it: at the top only the launcher script, the desktop entry and its
+    /// installer, the icon in PNG sizes, the README and the licences; the executable and its libraries in lib/.
+    /// </summary>
+    [Fact]
+    public void The_linux_package_has_a_launcher_a_valid_desktop_entry_icons_and_its_libraries_in_a_subfolder()
+    {
+        if (!OperatingSystem.IsLinux() || PackageFolder("linux-x64") is not { } release)
+        {
+            return;
+        }
+
+        string name = $"Dicebox-{Version}-linux-x64";
+        string folder = Path.Combine(release, name);
+        string[] top = [.. Directory.EnumerateFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
+        Assert.Equal(["Dicebox", "LICENSE.txt", "README.txt", "dicebox.desktop", "icons", "install-desktop-entry", "lib", "licenses"], top);
+
+        string launcher = File.ReadAllText(Path.Combine(folder, "Dicebox"));
+        Assert.StartsWith("#!/bin/sh\n", launcher, StringComparison.Ordinal);
+        Assert.Contains("/lib/Dicebox\" \"$@\"", launcher, StringComparison.Ordinal);
+        Assert.True(File.GetUnixFileMode(Path.Combine(folder, "Dicebox")).HasFlag(UnixFileMode.UserExecute));
+        Assert.True(File.GetUnixFileMode(Path.Combine(folder, "install-desktop-entry")).HasFlag(UnixFileMode.UserExecute));
+
+        string entry = Path.Combine(folder, "dicebox.desktop");
+        string[] lines = File.ReadAllLines(entry);
+        Assert.Equal("[Desktop Entry]", lines[0]);
+        Assert.Superset(new HashSet<string> { "Type=Application", "Name=Dicebox", "Exec=Dicebox", "Icon=dicebox", "Terminal=false" }, lines.ToHashSet());
+        Assert.Contains(lines, l => l.StartsWith("Categories=", StringComparison.Ordinal) && l.Contains("Game;", StringComparison.Ordinal));
+        ValidateDesktopEntry(entry);
+
+        foreach (int size in s_IconSizes)
+        {
+            byte[] png = File.ReadAllBytes(Path.Combine(folder, "icons", "hicolor", $"{size}x{size}", "apps", "dicebox.png"));
+            Assert.True(png.AsSpan().StartsWith(s_PngSignature), $"the {size} px icon is no PNG");
+            Assert.Equal((size, size), (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+        }
+
+        using var archive = new TarReader(new GZipStream(File.OpenRead(Path.Combine(release, name + ".tar.gz")), CompressionMode.Decompress));
+        var modes = new Dictionary<string, UnixFileMode>(StringComparer.Ordinal);
+        while (archive.GetNextEntry() is { } item)
+        {
+            modes[item.Name.TrimEnd('/')] = item.Mode;
+        }
+
+        Assert.True(modes[name + "/Dicebox"].HasFlag(UnixFileMode.UserExecute), "the launcher is not executable in the archive");
+        Assert.True(modes[name + "/lib/Dicebox"].HasFlag(UnixFileMode.UserExecute), "the executable is not executable in the archive");
+    }
+
+    /// <summary>SHA256SUMS beside the archives names every archive there with its checksum, as sha256sum -c reads it.</summary>
+    [Fact]
+    public void The_checksums_beside_the_archives_match_every_archive()
+    {
+        if (PackageFolder("linux-x64") is not { } release)
+        {
+            return;
+        }
+
+        var listed = File.ReadAllLines(Path.Combine(release, "SHA256SUMS"))
+            .Select(line => line.Split("  ", 2))
+            .ToDictionary(parts => parts[1], parts => parts[0], StringComparer.Ordinal);
+        string[] archives = [.. Directory.EnumerateFiles(release).Select(Path.GetFileName).Where(f => f!.EndsWith(".tar.gz", StringComparison.Ordinal) || f.EndsWith(".zip", StringComparison.Ordinal))!];
+
+        Assert.NotEmpty(archives);
+        Assert.Equal(archives.Order(StringComparer.Ordinal), listed.Keys.Order(StringComparer.Ordinal));
+        foreach (string archive in archives)
+        {
+            using FileStream file = File.OpenRead(Path.Combine(release, archive));
+            Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(file)), listed[archive]);
         }
     }
 
@@ -195,6 +275,29 @@ public class ReleasePackageTests(ITestOutputHelper output)
         }
 
         return Path.GetFullPath(release, RepositoryRoot());
+    }
+
+    /// <summary>desktop-file-validate's verdict when it is installed (apt-get install desktop-file-utils; .ci/run installs it).</summary>
+    private void ValidateDesktopEntry(string _entry)
+    {
+        var start = new ProcessStartInfo("desktop-file-validate", [_entry]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        Process? process;
+        try
+        {
+            process = Process.Start(start);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            output.WriteLine("desktop-file-validate is not installed: the entry's keys were checked here only");
+            return;
+        }
+
+        using (process)
+        {
+            string said = process!.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            Assert.True(process.ExitCode == 0 && said.Length == 0, $"desktop-file-validate: {said}");
+        }
     }
 
     /// <summary>A ReadyToRun assembly carries precompiled code, found through the managed native header.</summary>

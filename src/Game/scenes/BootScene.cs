@@ -49,10 +49,7 @@ public static class BootScene
         BuildSplash(root);
 
         // The main scene's sheets are read, checked and (in a window) decoded on workers while the splash shows.
-        foreach (string sheet in LaterSheets)
-        {
-            Resources.Prefetch(sheet);
-        }
+        new GameObject("SheetPrefetch").AddComponent<CSheetPrefetch>().m_Sheets.AddRange(LaterSheets);
     }
 
     private static void AddApplicationComponents(Game _root)
