@@ -16,7 +16,8 @@ public sealed class DesktopHost : Game
     public const string WindowWidthKey = "windowWidth";
     public const string WindowHeightKey = "windowHeight";
     public const string WindowFullscreenKey = "windowFullscreen";
-    public const int SmallestWindow = 240;
+    public const string WindowXKey = "windowX";
+    public const string WindowYKey = "windowY";
 
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
@@ -24,6 +25,9 @@ public sealed class DesktopHost : Game
     private readonly bool[] keysNow = new bool[Enum.GetValues<Key>().Length];
     private readonly FramePacer pacer = new();
     private SdlEventWatch? events;
+    private SdlWindow? sdlWindow;
+    private Point windowedPosition;
+    private bool hasWindowedPosition;
     private MonoGameRenderBackend? renderer;
     private World? world;
     private Point clientSize;
@@ -95,6 +99,18 @@ public sealed class DesktopHost : Game
         if (problem is not null)
         {
             world.Log.Write(LogLevel.Warning, problem);
+        }
+
+        sdlWindow = SdlWindow.TryCreate(out var windowProblem);
+        if (windowProblem is not null)
+        {
+            world.Log.Write(LogLevel.Warning, windowProblem);
+        }
+
+        // A size given by the caller (tests, --window) may be below the minimum; the player's own window may not.
+        if (options.WindowSize is null)
+        {
+            sdlWindow?.SetMinimumSize(Window.Handle, GameAreaLayout.MinimumWidth, GameAreaLayout.MinimumHeight);
         }
 
         RestoreWindow(world);
@@ -211,6 +227,8 @@ public sealed class DesktopHost : Game
         {
             events?.Dispose();
             events = null;
+            sdlWindow?.Dispose();
+            sdlWindow = null;
             renderer?.Dispose();
             renderer = null;
             world?.Dispose();
@@ -366,11 +384,20 @@ public sealed class DesktopHost : Game
         if (!graphics.IsFullScreen)
         {
             windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            windowedPosition = Window.Position;
+            hasWindowedPosition = true;
         }
 
         graphics.HardwareModeSwitch = false;
         graphics.IsFullScreen = !graphics.IsFullScreen;
-        if (!graphics.IsFullScreen && windowedSize.X > 0)
+        if (graphics.IsFullScreen)
+        {
+            // The whole display, at its own resolution.
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = display.Width;
+            graphics.PreferredBackBufferHeight = display.Height;
+        }
+        else if (windowedSize.X > 0)
         {
             graphics.PreferredBackBufferWidth = windowedSize.X;
             graphics.PreferredBackBufferHeight = windowedSize.Y;
@@ -380,7 +407,10 @@ public sealed class DesktopHost : Game
         world?.Log.Write(LogLevel.Info, graphics.IsFullScreen ? "[ Window: fullscreen ]" : "[ Window: windowed ]");
     }
 
-    /// <summary>The size and fullscreen state of the last session, unless the caller gave a size.</summary>
+    /// <summary>
+    /// The size, position and fullscreen state of the last session, unless the caller gave a size. The size is kept
+    /// between the minimum and the display; a position that would put the window on no display is ignored.
+    /// </summary>
     private void RestoreWindow(World w)
     {
         var prefs = w.Prefs;
@@ -390,10 +420,22 @@ public sealed class DesktopHost : Game
         }
 
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        var width = Math.Clamp(prefs.GetInt(WindowWidthKey), SmallestWindow, Math.Max(SmallestWindow, display.Width));
-        var height = Math.Clamp(prefs.GetInt(WindowHeightKey), SmallestWindow, Math.Max(SmallestWindow, display.Height));
-        windowedSize = new Point(width, height);
-        SetWindowSize(width, height);
+        var size = GameAreaLayout.Restored(prefs.GetInt(WindowWidthKey), prefs.GetInt(WindowHeightKey), display.Width, display.Height);
+        windowedSize = size;
+        SetWindowSize(size.X, size.Y);
+        if (prefs.HasKey(WindowXKey) && prefs.HasKey(WindowYKey))
+        {
+            var position = new Point(prefs.GetInt(WindowXKey), prefs.GetInt(WindowYKey));
+            if (sdlWindow is not null && GameAreaLayout.OnADisplay(position, size, sdlWindow.Displays()))
+            {
+                Window.Position = position;
+            }
+            else
+            {
+                w.Log.Write(LogLevel.Info, $"[ Window: the remembered position {position.X}, {position.Y} is on no display; placed by the system ]");
+            }
+        }
+
         if (prefs.GetInt(WindowFullscreenKey) == 1)
         {
             ToggleFullscreen();
@@ -410,6 +452,13 @@ public sealed class DesktopHost : Game
 
         w.Prefs.SetInt(WindowWidthKey, size.X);
         w.Prefs.SetInt(WindowHeightKey, size.Y);
+        var position = graphics.IsFullScreen ? windowedPosition : Window.Position;
+        if (!graphics.IsFullScreen || hasWindowedPosition)
+        {
+            w.Prefs.SetInt(WindowXKey, position.X);
+            w.Prefs.SetInt(WindowYKey, position.Y);
+        }
+
         w.Prefs.SetInt(WindowFullscreenKey, graphics.IsFullScreen ? 1 : 0);
 
         // A quit from the game has saved already; the window's own keys are saved here for that case.

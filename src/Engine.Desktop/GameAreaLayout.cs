@@ -22,9 +22,9 @@ public static class GameAreaLayout
     public const float DefaultDisplayShare = 0.9f;
 
     /// <summary>The smallest client area the window can be given: the size at which every label still reads.</summary>
-    public const int MinimumWidth = 960;
+    public const int MinimumWidth = 1216;
 
-    public const int MinimumHeight = 600;
+    public const int MinimumHeight = 684;
 
     /// <summary>
     /// The largest area of an allowed shape centred in the window; the rest, if any, shows as black bars. The
@@ -66,8 +66,32 @@ public static class GameAreaLayout
         return new Point(Math.Max(width, Math.Min(MinimumWidth, displayWidth)), Math.Max(height, Math.Min(MinimumHeight, displayHeight)));
     }
 
-    /// <summary>A client size raised to the minimum on each axis.</summary>
-    public static Point AtLeastMinimum(int width, int height) => new(Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight));
+    /// <summary>A remembered client size, raised to the minimum and kept on the display (which wins when it is smaller).</summary>
+    public static Point Restored(int width, int height, int displayWidth, int displayHeight)
+    {
+        var w = Math.Max(width, MinimumWidth);
+        var h = Math.Max(height, MinimumHeight);
+        return new Point(displayWidth > 0 ? Math.Min(w, displayWidth) : w, displayHeight > 0 ? Math.Min(h, displayHeight) : h);
+    }
+
+    /// <summary>
+    /// True when a window at <paramref name="position"/> (its client's top-left corner) of that size shows enough
+    /// of itself on one of the displays to be grabbed: its title-bar row and at least a quarter of its width.
+    /// </summary>
+    public static bool OnADisplay(Point position, Point size, IReadOnlyList<Rectangle> displays)
+    {
+        var top = new Rectangle(position.X, position.Y, Math.Max(1, size.X), Math.Max(1, Math.Min(size.Y, 48)));
+        foreach (var display in displays)
+        {
+            var seen = Rectangle.Intersect(top, display);
+            if (seen.Width >= Math.Max(1, size.X / 4) && seen.Height > 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>
     /// Maps a window position (top-left origin, y down) into game-area pixels with a bottom-left

@@ -23,8 +23,9 @@ public class GameAreaLayoutTests
     [Theory]
     [InlineData(1920, 1080, 1280, 720)]
     [InlineData(2560, 1440, 1280, 720)]
-    [InlineData(1280, 800, 1152, 648)] // shrunk to 90% of a small display, keeping 16:9
-    [InlineData(1024, 768, 960, 600)] // never below the minimum that fits the display
+    [InlineData(1366, 768, 1229, 691)] // shrunk to 90% of a small display, keeping 16:9
+    [InlineData(1280, 800, 1216, 684)] // never below the minimum
+    [InlineData(1024, 768, 1024, 684)] // the minimum, as far as the display has room
     [InlineData(800, 600, 800, 600)] // a display smaller than the minimum gets the display
     public void Default_window_is_1280_by_720_or_what_the_display_has_room_for(int displayW, int displayH, int w, int h)
     {
@@ -47,5 +48,30 @@ public class GameAreaLayoutTests
 
         Assert.Equal(new System.Numerics.Vector2(x, y), position);
         Assert.Equal(inside, isInside);
+    }
+
+    [Theory]
+    [InlineData(640, 480, 1920, 1080, 1216, 684)] // raised to the minimum
+    [InlineData(1500, 900, 1920, 1080, 1500, 900)]
+    [InlineData(3000, 2000, 1920, 1080, 1920, 1080)] // kept on the display
+    [InlineData(1500, 900, 1024, 768, 1024, 768)] // a display below the minimum wins
+    public void A_remembered_size_is_kept_between_the_minimum_and_the_display(int w, int h, int displayW, int displayH, int x, int y)
+    {
+        Assert.Equal(new Point(x, y), GameAreaLayout.Restored(w, h, displayW, displayH));
+    }
+
+    [Theory]
+    [InlineData(100, 100, true)]
+    [InlineData(2000, 200, true)] // on the second display
+    [InlineData(-900, 100, true)] // a quarter of it still shows on the first display
+    [InlineData(-1100, 100, false)]
+    [InlineData(100, -60, false)] // its top row is above every display
+    [InlineData(5000, 100, false)] // beyond both displays
+    [InlineData(4400, 1420, false)] // a corner only
+    public void A_remembered_position_counts_only_when_the_window_can_be_grabbed_on_a_display(int x, int y, bool on)
+    {
+        Rectangle[] displays = [new(0, 0, 1920, 1080), new(1920, 0, 2560, 1440)];
+
+        Assert.Equal(on, GameAreaLayout.OnADisplay(new Point(x, y), new Point(1280, 720), displays));
     }
 }

@@ -90,7 +90,7 @@ public class TitleWindowTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_window_size_remembered_from_the_last_session_is_the_game_area_and_is_remembered_again()
+    public void A_small_window_remembered_from_the_last_session_opens_at_the_minimum_off_screen_positions_are_ignored_and_both_are_remembered()
     {
         if (!WindowTestGate.CanRun(output))
         {
@@ -105,18 +105,21 @@ public class TitleWindowTests(ITestOutputHelper output)
         string data = Path.Combine(Path.GetTempPath(), $"dicebox-title-small-{Guid.NewGuid():N}");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "preferences.json"),
-            "{\"version\":1,\"entries\":[{\"key\":\"windowWidth\",\"type\":\"int\",\"value\":640},{\"key\":\"windowHeight\",\"type\":\"int\",\"value\":480}]}");
+            "{\"version\":1,\"entries\":[{\"key\":\"windowWidth\",\"type\":\"int\",\"value\":640},{\"key\":\"windowHeight\",\"type\":\"int\",\"value\":480},"
+            + "{\"key\":\"windowX\",\"type\":\"int\",\"value\":-9000},{\"key\":\"windowY\",\"type\":\"int\",\"value\":-9000}]}");
         try
         {
-            AppRun run = AppProcess.Run(AppLimit, "--replay", script, "--data-dir", data);
+            AppRun run = AppProcess.Run(AppLimit, "--replay", script, "--data-dir", data, "--verbose");
 
             Assert.True(run.ExitCode == 0, run.Errors);
             PngImage image = Read(shot);
             output.WriteLine($"{shot} ({image.Width} x {image.Height})");
-            Assert.Equal((640, 480), (image.Width, image.Height));
+            Assert.Equal((1216, 684), (image.Width, image.Height));
+            Assert.Contains(run.Lines, line => line.Contains("the remembered position -9000, -9000 is on no display", StringComparison.Ordinal));
             string saved = File.ReadAllText(Path.Combine(data, "preferences.json"));
             Assert.Contains("\"windowWidth\"", saved, StringComparison.Ordinal);
-            Assert.Matches("\"windowWidth\",\\s*\"type\": \"int\",\\s*\"value\": 640", saved);
+            Assert.Matches("\"windowWidth\",\\s*\"type\": \"int\",\\s*\"value\": 1216", saved);
+            Assert.Contains("\"windowX\"", saved, StringComparison.Ordinal);
         }
         finally
         {

@@ -67,6 +67,46 @@ public sealed class CounterAndTimerTests
     }
 
     [Fact]
+    public void A_second_roll_during_a_count_up_goes_on_from_the_shown_number_never_back_and_ends_on_the_sum()
+    {
+        using var rig = new TumblegridRig();
+        CValueIncrementor total = rig.Game.m_TotalAmountComp!;
+        total.AddToScore(1000, false);
+        rig.Host.RunFor(0.4f);
+        ulong shown = total.ShownValue;
+        Assert.InRange(shown, 1UL, 999UL);
+
+        total.AddToScore(2000, false);
+        Assert.Equal(3000UL, total.m_Value);
+        ulong previous = shown;
+        for (int i = 0; i < 70; i++)
+        {
+            rig.Host.Step();
+            Assert.True(total.ShownValue >= previous && total.ShownValue <= 3000UL, $"step {i}: {previous} then {total.ShownValue}");
+            previous = total.ShownValue;
+        }
+
+        Assert.False(total.IsCounting);
+        Assert.Equal("3,000", rig.TotalText);
+    }
+
+    [Fact]
+    public void A_count_lasts_one_second_over_its_speed()
+    {
+        using var rig = new TumblegridRig();
+        CValueIncrementor total = rig.Game.m_TotalAmountComp!;
+        total.m_Speed = 2f;
+        total.AddToScore(1000, false);
+
+        rig.Host.RunFor(0.4f);
+        Assert.True(total.IsCounting);
+        rig.Host.RunFor(0.15f);
+
+        Assert.False(total.IsCounting);
+        Assert.Equal("1,000", rig.TotalText);
+    }
+
+    [Fact]
     public void The_roll_counter_starts_from_zero_whatever_it_showed_and_a_plain_counter_jumps()
     {
         using var rig = new TumblegridRig();

@@ -152,8 +152,9 @@ public sealed class CDrawChart : Behaviour
             return;
         }
 
-        Vector3 position = _shape.Transform.Position;
-        _shape.Transform.Position = new Vector3(_at.X, _fromBottom ? _at.Y + (_size.Y * 0.5f) : _at.Y, position.Z);
+        // In the chart's own frame, so the chart can be moved and scaled as a whole.
+        Vector3 position = _shape.Transform.LocalPosition;
+        _shape.Transform.LocalPosition = new Vector3(_at.X, _fromBottom ? _at.Y + (_size.Y * 0.5f) : _at.Y, position.Z);
         if (_shape.m_Size != _size)
         {
             _shape.SetRadius(_size);

@@ -40,6 +40,8 @@ public static class LayoutBuilder
         ArrangeDialog(_parts.Information.GameObject);
         ArrangeDialog(_parts.Settings.GameObject);
         TumblegridLayout.Arrange(_parts.Tumblegrid.Root);
+        ModeLayouts.Arrange180(_parts.OneEighty.Root);
+        ModeLayouts.ArrangeRng(_parts.Rng.Root);
     }
 
     /// <summary>
@@ -59,6 +61,7 @@ public static class LayoutBuilder
         Vector2 size = panel?.m_Misc.m_AddToSize ?? new Vector2(DialogBuilder.PanelWidth, 2000f);
         float centreY = panel?.Transform.LocalPosition.Y ?? 0f;
         Vector3 home = _root.Transform.LocalPosition;
+        var own = new Dictionary<CBaseBitmapFont, Vector3>();
         LayoutKit.Arrange(_root, layout =>
         {
             float scale = 1f;
@@ -75,6 +78,8 @@ public static class LayoutBuilder
             {
                 LayoutKit.Refill(dim);
             }
+
+            LayoutKit.Readable(_root, layout, own);
         });
     }
 
@@ -104,14 +109,19 @@ public static class LayoutBuilder
         }
 
         Add("GameLength", new Vector2(-TitleButtonPitch, TitleButtonsY - 480f), TitleButtonScale);
+        Add(DailyButtonsBuilder.Daily180Button, new Vector2(0f, TitleButtonsY - 480f), 1.4f);
+        Add("StatisticsButton", new Vector2(TitleButtonPitch, TitleButtonsY - 480f), 1.4f);
         Add("InformationButton", new Vector2(-2900f, -1550f), 1.2f);
         Add("SettingsButton", new Vector2(2900f, -1550f), 1.2f);
+        var own = new Dictionary<CBaseBitmapFont, Vector3>();
         LayoutKit.Arrange(page.GameObject, layout =>
         {
             foreach ((Transform item, Vector2 portrait, Vector2 landscape, float scale) in moves)
             {
                 LayoutKit.Move(item, layout, portrait, landscape, scale);
             }
+
+            LayoutKit.Readable(page.GameObject, layout, own);
         });
     }
 
@@ -123,6 +133,23 @@ public static class LayoutBuilder
         {
             LayoutKit.Fill(bar, _height: false);
             LayoutKit.Arrange(bar.GameObject, _ => LayoutKit.Refill(bar));
+        }
+
+        if (Find<Transform>(hud, "HudStatisticsButton") is { } stats)
+        {
+            if (stats.GameObject.GetComponent<CSprite>() is { } sprite)
+            {
+                sprite.m_IgnoreScale = true;
+            }
+
+            Vector3 home = stats.LocalPosition;
+            LayoutKit.Arrange(stats.GameObject, layout =>
+            {
+                float x = layout.IsLandscape ? (layout.VisibleWidth / 2f) - 300f : home.X;
+                float scale = layout.IsLandscape ? 1.4f : 1f;
+                stats.LocalPosition = new Vector3(x, home.Y, home.Z);
+                stats.LocalScale = new Vector3(scale, scale, 1f);
+            });
         }
 
         Transform close = _parts.CloseButton.Transform;

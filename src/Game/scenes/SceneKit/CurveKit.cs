@@ -2,7 +2,7 @@ using Dicebox.Engine;
 
 namespace Dicebox.Scenes;
 
-/// <summary>Scene curves through given keys with smooth tangents (the mean of the neighbouring slopes; ends take their one slope).</summary>
+/// <summary>Scene curves through given keys with smooth tangents (the mean of the neighbouring slopes, held so the curve never swings past a key; ends take their one slope).</summary>
 public static class CurveKit
 {
     public static Curve Smooth(params (float Time, float Value)[] _keys)
@@ -12,9 +12,12 @@ public static class CurveKit
         {
             float before = i > 0 ? Slope(_keys[i - 1], _keys[i]) : float.NaN;
             float after = i < _keys.Length - 1 ? Slope(_keys[i], _keys[i + 1]) : float.NaN;
+            // Between keys that rise (or fall) on both sides the slope is held to three times the gentler one:
+            // steeper, the curve would swing past its next key and back, and a count along it would run backwards.
             float tangent = float.IsNaN(before) ? (float.IsNaN(after) ? 0f : after)
                 : float.IsNaN(after) ? before
-                : before * after <= 0f ? 0f : (before + after) * 0.5f;
+                : before * after <= 0f ? 0f
+                : MathF.CopySign(MathF.Min(MathF.Abs((before + after) * 0.5f), 3f * MathF.Min(MathF.Abs(before), MathF.Abs(after))), before);
             keys[i] = new Keyframe(_keys[i].Time, _keys[i].Value, tangent, tangent);
         }
 

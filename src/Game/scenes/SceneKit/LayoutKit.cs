@@ -64,4 +64,36 @@ public static class LayoutKit
             _sprite.Generate(false, true, true);
         }
     }
+
+    /// <summary>
+    /// Keeps every label under <paramref name="_root"/> readable in landscape: a label whose capitals would stand
+    /// lower than <see cref="CLayout.ReadableCapUnits"/> (after its parents' scales) is drawn larger about its own
+    /// place; in portrait every label has its own scale back. Labels that shrink to fit their width are left alone.
+    /// Call it from the root's arrangement, after the root and its groups are placed.
+    /// </summary>
+    public static void Readable(GameObject _root, CLayout _layout, Dictionary<CBaseBitmapFont, Vector3> _own)
+    {
+        ArgumentNullException.ThrowIfNull(_root);
+        ArgumentNullException.ThrowIfNull(_layout);
+        ArgumentNullException.ThrowIfNull(_own);
+        foreach (CBaseBitmapFont label in _root.GetComponentsInChildren<CBaseBitmapFont>(true))
+        {
+            if (label.m_Settings.m_ScaleToFit)
+            {
+                continue;
+            }
+
+            if (!_own.TryGetValue(label, out Vector3 own))
+            {
+                own = label.Transform.LocalScale;
+                _own[label] = own;
+            }
+
+            Transform? parent = label.Transform.Parent;
+            float above = MathF.Abs(parent?.LossyScale.Y ?? 1f);
+            float cap = DrawKit.FontSize(label.m_Settings.m_FontName) * CLayout.CapShare * label.m_Settings.m_LetterScaleY * above * MathF.Abs(own.Y);
+            float boost = _layout.IsLandscape && cap > 0f && cap < CLayout.ReadableCapUnits * _layout.Scale ? CLayout.ReadableCapUnits * _layout.Scale / cap : 1f;
+            label.Transform.LocalScale = new Vector3(own.X * boost, own.Y * boost, own.Z);
+        }
+    }
 }

@@ -32,6 +32,15 @@ public sealed class CLayout
     public const float CentreWidth = 2300f;
 
     public const float PanelWidth = 1900f;
+
+    /// <summary>
+    /// The capital height, in world units, that landscape text needs to stand 11 pixels tall in the smallest window
+    /// (684 pixels high: 0.178 pixels a unit), with a little to spare.
+    /// </summary>
+    public const float ReadableCapUnits = 63f;
+
+    /// <summary>Capitals of the packaged fonts (DejaVu Sans) stand this share of the font size.</summary>
+    public const float CapShare = 0.729f;
     public const float PanelGap = 100f;
 
     private readonly List<Action<CLayout>> m_Listeners = [];
