@@ -14,6 +14,9 @@ public static class Program
     /// <summary>The exit code when a packaged file is missing or damaged.</summary>
     public const int BadAssetExitCode = 3;
 
+    /// <summary>The seed of machine games when none is given, so two runs play the same games.</summary>
+    public const int AutoplaySeed = 12345;
+
     public static int Main(string[] args) => Run(args, AppEnvironment.FromProcess());
 
     /// <summary>
@@ -170,24 +173,42 @@ public static class Program
             fast.Fast = true;
         }
 
-        // Without --data-dir the host plays on a temporary directory, so machine games never touch the player's saves.
-        using var host = new TestHost(new WorldOptions
+        // Without --data-dir the machine plays on a temporary directory, so its games never touch the player's saves.
+        string? temporary = options.DataDirectory is null ? Path.Combine(Path.GetTempPath(), "dicebox-autoplay-" + Guid.NewGuid().ToString("N")) : null;
+        try
         {
-            DataDirectory = options.DataDirectory ?? "",
-            Seed = options.Seed,
-            AssetRoot = env.AssetRoot ?? AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
-            Log = new WarningLogSink(ConsoleLogSink.Shared),
-            Scenes = scenes,
-            Clock = options.Date is { } day ? new ManualPlatformClock(day.ToDateTime(new TimeOnly(12, 0), DateTimeKind.Utc)) : null,
-            Game = GameScenes.Description,
-        });
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var code = AutoplayRun.Run(host, player, options.GameCount, env.Out);
-        double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
-        env.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{options.GameCount} games in {seconds:F2} s, {options.GameCount / Math.Max(seconds, 1e-9):F1} games per second"));
-        host.World.Quit();
-        return code;
+            using var host = new HeadlessHost(new WorldOptions
+            {
+                DataDirectory = options.DataDirectory ?? temporary!,
+                Seed = options.Seed ?? AutoplaySeed,
+                AssetRoot = env.AssetRoot ?? AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
+                Log = new WarningLogSink(ConsoleLogSink.Shared),
+                Scenes = scenes,
+                Clock = options.Date is { } day ? new ManualPlatformClock(day.ToDateTime(new TimeOnly(12, 0), DateTimeKind.Utc)) : env.Clock,
+                Game = GameScenes.Description,
+            });
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            var code = AutoplayRun.Run(host, player, options.GameCount, env.Out);
+            double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+            env.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{options.GameCount} games in {seconds:F2} s, {options.GameCount / Math.Max(seconds, 1e-9):F1} games per second"));
+            host.World.Quit();
+            return code;
+        }
+        finally
+        {
+            if (temporary is not null && Directory.Exists(temporary))
+            {
+                try
+                {
+                    Directory.Delete(temporary, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A leftover temporary directory is harmless.
+                }
+            }
+        }
     }
 
     /// <summary>Headless: a set number of frames, or a script's length when none is set.</summary>

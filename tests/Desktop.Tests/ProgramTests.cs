@@ -156,6 +156,28 @@ public class ProgramTests
     }
 
     [Fact]
+    public void Autoplay_plays_on_the_headless_host_the_same_games_a_test_host_plays()
+    {
+        var (code, output, error) = Run(["--autoplay", "180", "--games", "2", "--seed", "7"], []);
+        Assert.True(code == 0, error);
+
+        var scenes = new Dicebox.Engine.SceneRegistry();
+        Dicebox.Scenes.GameScenes.Register(scenes);
+        using var host = new Dicebox.Engine.Hosting.TestHost(new Dicebox.Engine.WorldOptions
+        {
+            Seed = 7,
+            AssetRoot = AppEnvironment.FindAssetRoot(AppContext.BaseDirectory),
+            Scenes = scenes,
+            Game = Dicebox.Scenes.GameScenes.Description,
+        });
+        var expected = new StringWriter();
+        Assert.Equal(0, Dicebox.Scenes.AutoplayRun.Run(host, Dicebox.Scenes.Autoplayers.Create("180")!, 2, expected));
+
+        string[] played = [.. output.Split('\n').Where(l => !l.Contains(" games per second", StringComparison.Ordinal)).Select(l => l.TrimEnd('\r'))];
+        Assert.Equal(expected.ToString().Split('\n').Select(l => l.TrimEnd('\r')), played);
+    }
+
+    [Fact]
     public void A_headless_run_dates_what_it_writes_by_the_machine_clock()
     {
         var dataDir = Path.Combine(Path.GetTempPath(), $"dicebox-headless-{Guid.NewGuid():N}");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dicebox.Engine.Audio;
 
 namespace Dicebox.Engine.Hosting;
@@ -5,11 +6,15 @@ namespace Dicebox.Engine.Hosting;
 /// <summary>
 /// Runs a world without a window, for real runs rather than tests: the world's own defaults hold as in the window
 /// (the system clock, a seed from its tick count, the given data directory and log), audio is silent, and frames
-/// of 1/60 s run back to back. Tests use <see cref="TestHost"/>, which adds a manual clock and a fixed seed.
+/// of 1/60 s run back to back. A machine player drives it frame by frame through <see cref="IPlayHost"/>, with
+/// taps and keys on the real input path. Tests use <see cref="TestHost"/>, which adds a manual clock and a fixed seed.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IPlayHost, IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
+
+    private Vector2 _pointer;
+    private bool _pressed;
 
     /// <param name="width">Screen width; null takes the game's default screen.</param>
     public HeadlessHost(WorldOptions options, int? width = null, int? height = null)
@@ -35,14 +40,103 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames && !World.QuitRequested; i++)
         {
             beforeFrame?.Invoke(World);
-            World.Frame(FrameSeconds);
-            World.BuildRenderFrame();
-            FramesRun++;
+            Step();
             afterFrame?.Invoke(World);
         }
 
         World.Quit();
     }
 
+    public void Step()
+    {
+        World.Frame(FrameSeconds);
+        World.BuildRenderFrame();
+        FramesRun++;
+    }
+
+    public void RunFrames(int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    public void RunFor(float seconds)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(seconds);
+        RunFrames((int)Math.Ceiling((seconds / FrameSeconds) - 1e-4));
+    }
+
+    public int RunUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (int frame = 0; frame <= maxFrames; frame++)
+        {
+            World.MakeCurrent();
+            if (condition())
+            {
+                return frame;
+            }
+
+            if (frame < maxFrames)
+            {
+                Step();
+            }
+        }
+
+        throw new TimeoutException($"Gave up after {maxFrames} frames waiting for {what ?? "the condition"}.");
+    }
+
+    public void TapAt(Vector3 world)
+    {
+        Press(world);
+        Release();
+    }
+
+    public void Press(Vector3 world)
+    {
+        _pointer = ToScreen(world);
+        _pressed = true;
+        FeedPointerAndStep();
+    }
+
+    public void MoveTo(Vector3 world)
+    {
+        _pointer = ToScreen(world);
+        FeedPointerAndStep();
+    }
+
+    public void Release()
+    {
+        _pressed = false;
+        FeedPointerAndStep();
+    }
+
+    public void PressKey(Key key)
+    {
+        World.Input.FeedKey(key, true);
+        Step();
+        World.Input.FeedKey(key, false);
+        Step();
+    }
+
     public void Dispose() => World.Dispose();
+
+    private Vector2 ToScreen(Vector3 world)
+    {
+        World.MakeCurrent();
+        Camera camera = World.MainCamera
+            ?? throw new InvalidOperationException("World points need an enabled camera to map them to the screen.");
+        Vector3 screen = camera.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private void FeedPointerAndStep()
+    {
+        bool inside = _pointer.X >= 0 && _pointer.Y >= 0 && _pointer.X < World.ScreenWidth && _pointer.Y < World.ScreenHeight;
+        World.Input.FeedMouse(_pointer, _pressed, inside);
+        Step();
+    }
 }

@@ -10,7 +10,7 @@ namespace Dicebox.Engine.Hosting;
 /// mapped to pixels by the main camera. Defaults: seed 12345, silent audio, a temporary data directory
 /// (deleted on dispose), a log that is captured in <see cref="Logs"/>.
 /// </summary>
-public sealed class TestHost : IDisposable
+public sealed class TestHost : IPlayHost, IDisposable
 {
     public const int DefaultSeed = 12345;
 

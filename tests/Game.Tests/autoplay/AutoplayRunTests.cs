@@ -83,9 +83,9 @@ public sealed class AutoplayRunTests
 
         public string Scene => SceneName;
 
-        public void Open(TestHost _host) => Opened = _host.World.Find("Desk") is not null;
+        public void Open(IPlayHost _host) => Opened = _host.World.Find("Desk") is not null;
 
-        public AutoplayGame PlayGame(TestHost _host, int _game)
+        public AutoplayGame PlayGame(IPlayHost _host, int _game)
         {
             if (_game == StuckAt)
             {

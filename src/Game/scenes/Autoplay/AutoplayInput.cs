@@ -14,7 +14,7 @@ public static class AutoplayInput
     /// Waits until the button is shown and past its pause after being shown (and the root's own click pause), then
     /// taps its centre through the mouse path.
     /// </summary>
-    public static void TapButton(TestHost _host, GameObject _button)
+    public static void TapButton(IPlayHost _host, GameObject _button)
     {
         ArgumentNullException.ThrowIfNull(_host);
         ArgumentNullException.ThrowIfNull(_button);
@@ -22,7 +22,7 @@ public static class AutoplayInput
         TapWhenReady(_host, _button);
     }
 
-    private static void TapWhenReady(TestHost _host, GameObject _button)
+    private static void TapWhenReady(IPlayHost _host, GameObject _button)
     {
         _host.RunUntil(() => Ready(_button), MaxWaitFrames, "'" + _button.Name + "' to take taps");
         Vector3 at = _button.Transform.Position;
@@ -37,7 +37,7 @@ public static class AutoplayInput
     /// From a start of the game: waits for the title page, closes the what's-new panel of a first start, taps the
     /// game's button and, once its page is in, closes the page's tutorial when one comes up.
     /// </summary>
-    public static void OpenFromTitle(TestHost _host, CTitle._GameType _game, string _tutorial)
+    public static void OpenFromTitle(IPlayHost _host, CTitle._GameType _game, string _tutorial)
     {
         ArgumentNullException.ThrowIfNull(_host);
         _host.RunUntil(() => _host.World.Find(TitlePageBuilder.PageName) is { ActiveSelf: true } && CGameManager.Instance?.m_State == CGameManager._State.Title,
@@ -54,7 +54,7 @@ public static class AutoplayInput
     }
 
     /// <summary>Waits a while for a queued page; when it comes up, presses its button once it takes taps and waits for it to go.</summary>
-    private static void CloseIfOpen(TestHost _host, string _name, string _button, int _frames)
+    private static void CloseIfOpen(IPlayHost _host, string _name, string _button, int _frames)
     {
         for (int frame = 0; frame < _frames && CDialogManager.Instance?.isOpen(_name) != true; frame++)
         {
@@ -79,7 +79,7 @@ public static class AutoplayInput
     private static CAdsStandIn? AdvertUp() => Array.Find(EngineObject.FindObjectsOfType<CAdsStandIn>(), n => n.Showing is not null);
 
     /// <summary>Closes an advert page that is up as a player would: its close button, once the page lets it close.</summary>
-    public static void CloseAdvert(TestHost _host)
+    public static void CloseAdvert(IPlayHost _host)
     {
         ArgumentNullException.ThrowIfNull(_host);
         for (int tries = 0; tries < 20 && AdvertUp() is { } network; tries++)

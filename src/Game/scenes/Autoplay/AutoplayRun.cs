@@ -7,7 +7,7 @@ namespace Dicebox.Scenes;
 public static class AutoplayRun
 {
     /// <summary>0 when every game finished; 1 when one could not be finished (the reason is printed).</summary>
-    public static int Run(TestHost _host, IAutoplayer _player, int _games, TextWriter _out)
+    public static int Run(IPlayHost _host, IAutoplayer _player, int _games, TextWriter _out)
     {
         ArgumentNullException.ThrowIfNull(_host);
         ArgumentNullException.ThrowIfNull(_player);

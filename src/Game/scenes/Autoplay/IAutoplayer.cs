@@ -12,10 +12,10 @@ public interface IAutoplayer
     string Scene { get; }
 
     /// <summary>Brings the mode's page up after the scene has loaded (from the title page, for instance).</summary>
-    void Open(TestHost _host);
+    void Open(IPlayHost _host);
 
     /// <summary>Plays one whole game, numbered from 1, and reports it; the page is ready for the next game afterwards.</summary>
-    AutoplayGame PlayGame(TestHost _host, int _game);
+    AutoplayGame PlayGame(IPlayHost _host, int _game);
 
     /// <summary>One line over every game played.</summary>
     string Summarise(IReadOnlyList<AutoplayGame> _games);

@@ -19,14 +19,14 @@ public sealed class OneEightyAutoplayer : IAutoplayer
 
     public string Scene => BootScene.Name;
 
-    public void Open(TestHost _host)
+    public void Open(IPlayHost _host)
     {
         ArgumentNullException.ThrowIfNull(_host);
         AutoplayInput.OpenFromTitle(_host, CTitle._GameType.App180, TutorialsBuilder.Tutorial180);
         _host.RunUntil(() => Page(_host) is { } page && page.m_RollButton!.ActiveInHierarchy && !Fading(page), MaxFramesPerStep, "the 180 page to come in");
     }
 
-    public AutoplayGame PlayGame(TestHost _host, int _game)
+    public AutoplayGame PlayGame(IPlayHost _host, int _game)
     {
         ArgumentNullException.ThrowIfNull(_host);
         C180 page = Page(_host) ?? throw new TimeoutException("the 180 page is not in the scene");
@@ -70,7 +70,7 @@ public sealed class OneEightyAutoplayer : IAutoplayer
             $"180: {finals.Length} games, mean final {finals.Average():0.00}, best {best}, worst {finals.Max()}, exactly 0 in {finals.Count(f => f == 0)}, below 0 in {finals.Count(f => f < 0)}, the dice's best reached in {atBest}");
     }
 
-    private C180? Page(TestHost _host)
+    private C180? Page(IPlayHost _host)
     {
         _host.World.MakeCurrent();
         if (m_Page is null || !EngineObject.Exists(m_Page))
@@ -102,5 +102,5 @@ public sealed class OneEightyAutoplayer : IAutoplayer
         _ => "+",
     };
 
-    private static void Tap(TestHost _host, GameObject _target) => AutoplayInput.TapButton(_host, _target);
+    private static void Tap(IPlayHost _host, GameObject _target) => AutoplayInput.TapButton(_host, _target);
 }

@@ -11,7 +11,7 @@ public sealed partial class TumblegridAutoplayer
     /// Closes every dialog the game opens, by tapping its plain close button (never a video or leave button); the
     /// game's summary closes by PLAY AGAIN.
     /// </summary>
-    private static void CloseDialogs(TestHost _host)
+    private static void CloseDialogs(IPlayHost _host)
     {
         for (int guard = 0; guard < 8; guard++)
         {

@@ -28,7 +28,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
     /// <summary>How many cards the player bought over all games.</summary>
     public int CardsBought { get; private set; }
 
-    public void Open(TestHost _host)
+    public void Open(IPlayHost _host)
     {
         ArgumentNullException.ThrowIfNull(_host);
         _host.World.MakeCurrent();
@@ -42,7 +42,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
         _host.RunUntil(() => CTumblegrid.Instance is not null, 60, "the Tumblegrid page");
     }
 
-    public AutoplayGame PlayGame(TestHost _host, int _game)
+    public AutoplayGame PlayGame(IPlayHost _host, int _game)
     {
         ArgumentNullException.ThrowIfNull(_host);
         _host.World.MakeCurrent();
@@ -81,7 +81,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
     }
 
     /// <summary>A fresh game: the page is switched off and on again, which resets every part of it.</summary>
-    private CTumblegrid NewGame(TestHost _host)
+    private CTumblegrid NewGame(IPlayHost _host)
     {
         CTumblegrid game = CTumblegrid.Instance ?? throw new TimeoutException("the Tumblegrid page is not open");
         GameObject page = game.GameObject;
@@ -97,7 +97,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
         return game;
     }
 
-    private void Roll(TestHost _host, CTumblegrid _game)
+    private void Roll(IPlayHost _host, CTumblegrid _game)
     {
         WaitForRollButton(_host, _game);
         int before = _game.CurrentDiceRoll;
@@ -123,7 +123,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
         }
     }
 
-    private void WaitForRollButton(TestHost _host, CTumblegrid _game)
+    private void WaitForRollButton(IPlayHost _host, CTumblegrid _game)
     {
         CSprite button = _game.m_RollButton!.GetComponent<CSprite>()!;
         _host.RunUntil(() => button.m_ButtonData.m_DisableClickTimer <= 0f && button.m_ButtonData.m_InternalClickTime <= 0f
@@ -131,7 +131,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
     }
 
     /// <summary>Buys, best first, every offered card the total pays for and that has a useful place on the grid.</summary>
-    private void BuyCards(TestHost _host, CTumblegrid _game)
+    private void BuyCards(IPlayHost _host, CTumblegrid _game)
     {
         CCardManager cards = _game.m_CardManagerComp!;
         if (!cards.CardsAreVisible || _game.IsGameOver)
@@ -170,7 +170,7 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
         }
     }
 
-    private void Place(TestHost _host, CTumblegrid _game, int _slot, int _cell)
+    private void Place(IPlayHost _host, CTumblegrid _game, int _slot, int _cell)
     {
         Vector3 cell = new(TumblegridPage.CellCentre(_cell), 0f);
         if (Fast)

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Dicebox.Engine.Hosting;
+
+/// <summary>
+/// A host that something other than a person drives, frame by frame: a machine player or a test. Taps and keys go
+/// through the same input path as a player's mouse and keyboard; each input call steps one frame.
+/// </summary>
+public interface IPlayHost
+{
+    World World { get; }
+
+    /// <summary>One frame: the world is stepped and drawn.</summary>
+    void Step();
+
+    void RunFrames(int frames);
+
+    /// <summary>Runs as many frames as cover <paramref name="seconds"/>.</summary>
+    void RunFor(float seconds);
+
+    /// <summary>Steps until <paramref name="condition"/> holds (checked before each frame) and returns the frames run; throws after <paramref name="maxFrames"/>.</summary>
+    int RunUntil(Func<bool> condition, int maxFrames = 600, string? what = null);
+
+    /// <summary>Press, one frame, release, one frame, at a world point.</summary>
+    void TapAt(Vector3 world);
+
+    /// <summary>Moves the pointer to the world point, presses and steps one frame.</summary>
+    void Press(Vector3 world);
+
+    /// <summary>Moves the pointer (pressed or not) to the world point and steps one frame.</summary>
+    void MoveTo(Vector3 world);
+
+    /// <summary>Releases the pointer where it is and steps one frame.</summary>
+    void Release();
+
+    /// <summary>Key down, one frame, key up, one frame.</summary>
+    void PressKey(Key key);
+}
