@@ -67,10 +67,12 @@ public class ModeReplayWindowTests(ITestOutputHelper output)
         Assert.True(panel.B > panel.R && panel.R < 90, $"no result dialog: {panel}");
         Assert.True(table.G > table.R && table.G > table.B, $"no table after PLAY AGAIN: {table}");
 
-        // The chosen operators are white, the others black, on the mid-tone discs.
+        // The chosen operators stand dark on a filled gold disc, the others light on the mid-tone discs.
         Color32 chosen = At(images["180-round1.png"], 480f, 250f);
         Color32 other = At(images["180-round1.png"], 120f, 250f);
-        Assert.True(chosen.R + chosen.G + chosen.B > other.R + other.G + other.B, $"chosen {chosen}, other {other}");
+        Color32 disc = At(images["180-round1.png"], 480f + 92f, 250f);
+        Assert.True(chosen.R + chosen.G + chosen.B < other.R + other.G + other.B, $"chosen {chosen}, other {other}");
+        Assert.True(disc.R > 200 && disc.G > 150 && disc.B < 100, $"the chosen operator's disc is {disc}");
     }
 
     [Fact]

@@ -31,8 +31,9 @@ public class TumblegridWindowTests(ITestOutputHelper output)
         Assert.True(Count(scoring, new Vector2(0f, 967.5f), 900f, 240f, IsPurple) > 40, "no outline around the top row");
 
         // The lifted card is drawn over cell 9, and the card row below the grid shows its cards.
-        Assert.True(Count(lifted, TumblegridPage.CellCentre(9) + new Vector2(60f, 150f), 150f, 200f, IsMagenta) > 500, "no lifted card over the grid");
-        Assert.True(Count(lifted, TumblegridPage.CardCentre(1), 200f, 280f, IsGreen) > 500, "no card in the second slot");
+        // Card art is strongly coloured (which colour depends on the cards the seed deals), the dice and the table are not.
+        Assert.True(Count(lifted, TumblegridPage.CellCentre(9) + new Vector2(60f, 150f), 150f, 200f, IsCardArt) > 500, "no lifted card over the grid");
+        Assert.True(Count(lifted, TumblegridPage.CardCentre(1), 200f, 280f, IsCardArt) > 500, "no card in the second slot");
 
         // The game-over dialog's gold title.
         Assert.True(Count(over, new Vector2(0f, 880f), 500f, 110f, IsGold) > 100, "no game-over title");
@@ -84,9 +85,11 @@ public class TumblegridWindowTests(ITestOutputHelper output)
 
     private static bool IsPurple(Color32 _c) => _c.R > 120 && _c.B > 180 && _c.G < 130;
 
-    private static bool IsMagenta(Color32 _c) => _c.R > 120 && _c.B > 170 && _c.G < 90;
+    private static bool IsCardArt(Color32 _c) => Math.Max(_c.R, Math.Max(_c.G, _c.B)) - Math.Min(_c.R, Math.Min(_c.G, _c.B)) > 90 && !IsTable(_c);
 
-    private static bool IsGreen(Color32 _c) => _c.G > 150 && _c.R < 120 && _c.B < 150;
+    /// <summary>The Classic felt behind the grid and cards.</summary>
+    private static bool IsTable(Color32 _c) => _c.G > _c.R + 20 && _c.G > _c.B + 10 && _c.G < 120;
+
 
     private static bool IsGold(Color32 _c) => _c.R > 200 && _c.G > 150 && _c.B < 120;
 }

@@ -41,6 +41,7 @@ public static class MainScene
         SystemsBuilder.WireRoot(parts);
         AudioBuilder.Wire(parts, audio);
         ThemeBuilder.Wire(parts, themes);
+        ThemeBuilder.ShadeSurfaces(_world);
         foreach (CFadeGraphicsArray fade in parts.Fades)
         {
             fade.ScanChildrenAndPropagateArrays();

@@ -62,7 +62,7 @@ public sealed class TumblegridShowcase : Behaviour
                 break;
             case 2 when m_Time >= LiftCard && page.Cards.CardInSlot(0) is { } card:
                 game.m_DragIcon!.UpdateResource(card.m_IconFilename);
-                page.Drag.SetDragGraphic(card.m_CardColour);
+                page.Drag.ShowCard(card);
                 page.Drag.Transform.Position = new Vector3(TumblegridPage.CellCentre(9) + new Vector2(60f, 150f), -900f);
                 m_Step++;
                 break;

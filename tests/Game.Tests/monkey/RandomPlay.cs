@@ -285,6 +285,11 @@ internal sealed class RandomPlay : IDisposable
             }
         }
 
+        foreach (CStatisticsPage statistics in World.FindObjectsOfType<CStatisticsPage>())
+        {
+            Tally("statistics " + (statistics.OpenSummary is null ? statistics.m_Tab.ToString() : "summary"));
+        }
+
         foreach (Transform transform in World.FindObjectsOfType<Transform>())
         {
             Matrix4x4 m = transform.LocalToWorldMatrix;

@@ -245,6 +245,9 @@ public sealed class StatisticsPageTests : IDisposable
             }
 
             page.Round.Roll();
+            page.SaveResume();
+            // A daily game's draws belong to its day: it is never kept for a later CONTINUE.
+            Assert.Equal(!_daily, CResumeStore.For(game.World).Has(CTitle._GameType.Tumblegrid));
             return [.. page.Round.Faces];
         }
 

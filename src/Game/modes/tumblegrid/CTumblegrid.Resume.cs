@@ -9,11 +9,14 @@ public sealed partial class CTumblegrid
     // A kept game the page takes up on its first update, once every part of the page has been reset.
     private JsonObject? m_PendingContinue;
 
-    /// <summary>Keeps the game in progress for a later start; a finished game is no longer kept.</summary>
+    /// <summary>
+    /// Keeps the game in progress for a later start; a finished game is no longer kept. A daily game is never kept (its
+    /// draws belong to its day) and leaves an ordinary kept game alone.
+    /// </summary>
     public void SaveResume()
     {
         CResumeStore? store = CResumeStore.Current;
-        if (store is null)
+        if (store is null || m_DailyDay is not null)
         {
             return;
         }

@@ -25,7 +25,7 @@ public static class QuestionsBuilder
     public const string TipsNotice = "TipsResetNotice";
     public const string TipsText = "Tips will show again";
     public const float NoticeSeconds = 2.5f;
-    public const float QuestionHeight = 1000f;
+    public const float QuestionHeight = 1300f;
     public const float Depth = -1400f;
 
     /// <summary>Where the notices stand on the settings page: between the themes and the two buttons they answer.</summary>

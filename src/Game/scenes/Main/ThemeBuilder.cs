@@ -116,8 +116,10 @@ public static class ThemeBuilder
             }
         }
 
-        // The HUD is left out: its labels stand on the dark HUD bar in every theme.
-        Adopt(_manager, _parts.Title.Transform);
+        // The HUD is left out: its labels stand on the dark HUD bar in every theme. So are the title's own prompts
+        // (each fades as one): their text stands on a dark panel in every theme.
+        Transform title = _parts.Title.Transform;
+        Adopt(_manager, title, [.. title.GameObject.GetComponentsInChildren<CFadeGraphicsArray>(true).Where(f => f.Transform != title).Select(f => f.Transform)]);
         foreach (ModePage? page in new[] { _parts.Tumblegrid, _parts.OneEighty, _parts.Rng })
         {
             if (page?.Root is not { } root)
@@ -133,6 +135,37 @@ public static class ThemeBuilder
                 {
                     sprite.GameObject.SetActive(false);
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// How much each coloured button and card art is darkened, in every theme, so the white captions on it read at
+    /// 4.5:1 or better against its body (measured on the packaged art).
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, float> SurfaceShades = new Dictionary<string, float>
+    {
+        ["button_primary.png"] = 0.72f,
+        ["button_secondary.png"] = 0.9f,
+        ["button_danger.png"] = 0.9f,
+        ["button_video.png"] = 0.68f,
+        ["dialog_green.png"] = 0.66f,
+        ["dialog_blue.png"] = 0.88f,
+        ["dialog_red.png"] = 0.88f,
+        ["dialog_grey.png"] = 0.8f,
+        ["dialog_magenta.png"] = 0.93f,
+    };
+
+    /// <summary>Darkens every sprite of the world drawn with coloured button or card art by its shade (once, at build).</summary>
+    public static void ShadeSurfaces(World _world)
+    {
+        ArgumentNullException.ThrowIfNull(_world);
+        foreach (CSprite sprite in _world.FindObjectsOfType<CSprite>(includeInactive: true))
+        {
+            if (SurfaceShades.TryGetValue(sprite.m_Misc.m_Filename, out float shade))
+            {
+                Color own = sprite.m_ColourAndMaterial.m_Colour;
+                sprite.m_ColourAndMaterial.m_Colour = new Color(own.R * shade, own.G * shade, own.B * shade, own.A);
             }
         }
     }
