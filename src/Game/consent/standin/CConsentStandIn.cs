@@ -35,6 +35,7 @@ public sealed class CConsentStandIn : Behaviour, IConsentSdk, IConsentChoice
     private bool m_Answered;
     private bool m_Consented;
     private bool m_ChoiceRead;
+    private bool m_RegionGiven;
     private bool m_Updated;
     private Action<FormError?>? m_OnFormDismissed;
 
@@ -63,8 +64,20 @@ public sealed class CConsentStandIn : Behaviour, IConsentSdk, IConsentChoice
         }
     }
 
+    /// <summary>The remote setting that names the region to pretend when the command line names none.</summary>
+    public const string RegionKey = "ConsentRegion";
+
+    /// <summary>The remote settings, read for <see cref="RegionKey"/> when the consent information is updated.</summary>
+    public IRemoteConfigService? m_RemoteConfig;
+
     /// <summary>Uses the command line's region word: "eea" and "us-regulated" require consent, anything else not.</summary>
-    public void UseRegion(string? _region) => m_RegulatedRegion = _region is "eea" or "us-regulated";
+    public void UseRegion(string? _region)
+    {
+        m_RegulatedRegion = IsRegulated(_region);
+        m_RegionGiven = !string.IsNullOrEmpty(_region);
+    }
+
+    private static bool IsRegulated(string? _region) => _region is "eea" or "us-regulated";
 
     public bool CanRequestAds() => ConsentStatus == ConsentStatus.NotRequired || (ConsentStatus == ConsentStatus.Obtained && m_Consented);
 
@@ -84,6 +97,7 @@ public sealed class CConsentStandIn : Behaviour, IConsentSdk, IConsentChoice
             }
 
             ReadChoice();
+            ReadRemoteRegion();
             m_Updated = true;
             m_Regulated = m_RegulatedRegion || geography != DebugGeography.Disabled;
             _onUpdated(null);
@@ -212,6 +226,23 @@ public sealed class CConsentStandIn : Behaviour, IConsentSdk, IConsentChoice
             m_FormTitle?.SetText(_title);
             m_FormPage.SetActive(true);
         });
+    }
+
+    private void ReadRemoteRegion()
+    {
+        if (m_RegionGiven || m_RemoteConfig?.AppConfig is not { } config || !config.TryGetPropertyValue(RegionKey, out System.Text.Json.Nodes.JsonNode? node))
+        {
+            return;
+        }
+
+        string? region = node is System.Text.Json.Nodes.JsonValue value && value.TryGetValue(out string? text) ? text : null;
+        if (region is not ("eea" or "us-regulated" or "other"))
+        {
+            Util.Log(this, "[ Consent stand-in: remote " + RegionKey + " is not one of eea, us-regulated, other; ignored ]", GameObject, Logging._LogType.Warning);
+            return;
+        }
+
+        m_RegulatedRegion = IsRegulated(region);
     }
 
     // Read once, late: the store is loaded by the time anything asks, and the answer is kept in memory after that.

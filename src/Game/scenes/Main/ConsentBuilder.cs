@@ -43,6 +43,7 @@ public static class ConsentBuilder
         remote.m_ConfigFile = World.Current.Options.RemoteConfigFile;
         CConsentStandIn consentSdk = systems.AddComponent<CConsentStandIn>();
         consentSdk.UseRegion(World.Current.Options.ConsentRegion);
+        consentSdk.m_RemoteConfig = remote;
         var partners = new PartnerConsentRecorder();
         GameObject form = BuildForm(consentSdk, _ads.Clicks, _gameClickLists, out CBaseBitmapFont title, out CSprite consentButton, out CSprite refuseButton);
         consentSdk.m_FormPage = form;
