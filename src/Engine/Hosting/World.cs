@@ -175,6 +175,7 @@ public sealed class World : IDisposable
         Time.BeginFrame(realDeltaSeconds);
         Audio.Update(Time.Seconds);
         MainThread.Drain(_reportPosted);
+        Resources.TakeDecoded();
         CompleteDueOperations();
         Input.BeginFrame();
         _scenes.BuildPending();

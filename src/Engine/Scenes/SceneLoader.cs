@@ -85,5 +85,16 @@ internal sealed class SceneLoader
                 operation.Complete();
             }
         }
+
+        // What building a scene left behind is collected now, behind whatever shows meanwhile: once the scene runs it
+        // allocates nothing per frame, so no collection would come by itself and the process would keep this peak.
+        // Only a world that draws needs it (headless runs and tests go on without the pause).
+        if (!_world.Prefetch.Decodes)
+        {
+            return;
+        }
+
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 }

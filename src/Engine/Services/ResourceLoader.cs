@@ -28,6 +28,20 @@ internal sealed class ResourceLoader
         _log = log;
     }
 
+    /// <summary>
+    /// Takes in the textures whose prefetch workers finished decoding since the last frame: each is cached for its
+    /// load and queued for the backend, which uploads it and lets go of its pixels before any scene loads it.
+    /// </summary>
+    public void TakeDecoded()
+    {
+        while (_prefetch.TryTakeDecoded(out string key, out TexturePrefetch.Fetched fetched))
+        {
+            var texture = Texture2D.FromPrefetched(fetched, TexturePrefetch.FileOf(key));
+            _cache[(typeof(Texture2D), key)] = texture;
+            _preload.Add(texture);
+        }
+    }
+
     /// <summary>Starts reading (and, for a world that draws, decoding) a texture a scene will load soon, on a worker.</summary>
     public void Prefetch(string path) => _prefetch.Start(path);
 
@@ -76,11 +90,11 @@ internal sealed class ResourceLoader
     /// </summary>
     private Texture2D? TakePrefetched(string key)
     {
-        string relative = TexturePrefetch.Key(key);
+        string relative = TexturePrefetch.FileOf(key);
         TexturePrefetch.Fetched? fetched;
         try
         {
-            fetched = _prefetch.Take(relative);
+            fetched = _prefetch.Take(key);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -86,6 +86,11 @@ public static class BootScene
         fade.m_SpeedMultiplier = 2f;
         fade.m_OnFadeOut.Add(Wire.Deactivate(page));
 
+        // The splash never shows again: its own sheet goes once it has faded (the font stays, for every page).
+        CSheetRelease release = page.AddComponent<CSheetRelease>();
+        release.m_Sheets.Add(FirstFrameSheets[0]);
+        fade.m_OnFadeOut.Add(Wire.Call(release, nameof(CSheetRelease.Release)));
+
         CSplash splash = page.AddComponent<CSplash>();
         splash.m_PauseBeforeLoad = SplashPause;
         splash.m_SceneName = MainScene.Name;

@@ -84,6 +84,27 @@ public sealed class TexturePrefetchTests : IDisposable
     }
 
     [Fact]
+    public void A_texture_decoded_before_anything_loads_it_is_handed_to_the_backend_and_then_loads_from_the_cache()
+    {
+        var prefetch = new TexturePrefetch(new AssetStore(_assets.Root), decode: true);
+        using var host = new TestHost(new WorldOptions { AssetRoot = _assets.Root, TexturePrefetch = prefetch });
+        Resources.Prefetch("textures/b");
+
+        Texture2D? handed = null;
+        for (int frame = 0; frame < 500 && handed is null; frame++)
+        {
+            Thread.Sleep(2);
+            host.Step();
+            handed = host.LastFrame!.Preload.FirstOrDefault();
+        }
+
+        Assert.NotNull(handed);
+        Assert.Equal("b", handed.Name);
+        Assert.Same(handed, Resources.Load<Texture2D>("textures/b"));
+        Assert.Equal(0, host.World.TexturesToPreload);
+    }
+
+    [Fact]
     public void A_prefetch_over_another_asset_root_is_refused()
     {
         using var other = new TempAssets();

@@ -49,6 +49,14 @@ public class StartupTests
         Assert.Equal(BootScene.FirstFrameSheets.Take(1).Concat(BootScene.LaterSheets), atlas.m_SheetFilename);
         Assert.True(atlas.DoesImageExist("button_primary.png"));
         Assert.Equal(splashLogo, atlas.GetImageIDFromFilename("splash_logo.png"));
+
+        // Once the splash has faded its own sheet is let go; the font stays for every page.
+        Texture2D splashSheet = atlas.m_MaterialData[0].m_Texture!;
+        Texture2D font = CFontManager.Instance!.m_Fonts[0].m_Material!.MainTexture!;
+        game.Host.RunUntil(() => game.World.Find(BootScene.SplashPageName) is null, 120, "the splash to fade");
+        game.Host.Step();
+        Assert.False(EngineObject.Exists(splashSheet));
+        Assert.True(EngineObject.Exists(font));
         Assert.Empty(game.Host.Errors);
     }
 

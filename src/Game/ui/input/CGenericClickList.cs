@@ -57,18 +57,25 @@ public sealed partial class CGenericClickList : Behaviour
     /// </summary>
     public void Enable(string _arguments)
     {
-        string[] items = (_arguments ?? "").ToLowerInvariant().Split(',');
-        float? delay = items.Length > 1 ? float.Parse(items[1], NumberStyles.Float, CultureInfo.InvariantCulture) : null;
-        switch (items[0])
+        // Read in place: the pages that hold the lists send this every frame.
+        ReadOnlySpan<char> text = _arguments;
+        int comma = text.IndexOf(',');
+        ReadOnlySpan<char> state = comma >= 0 ? text[..comma] : text;
+        float? delay = null;
+        if (comma >= 0)
         {
-            case "0":
-            case "false":
-                m_Enable = false;
-                break;
-            case "1":
-            case "true":
-                m_Enable = true;
-                break;
+            ReadOnlySpan<char> rest = text[(comma + 1)..];
+            int next = rest.IndexOf(',');
+            delay = float.Parse(next >= 0 ? rest[..next] : rest, NumberStyles.Float, CultureInfo.InvariantCulture);
+        }
+
+        if (state.Equals("0", StringComparison.OrdinalIgnoreCase) || state.Equals("false", StringComparison.OrdinalIgnoreCase))
+        {
+            m_Enable = false;
+        }
+        else if (state.Equals("1", StringComparison.OrdinalIgnoreCase) || state.Equals("true", StringComparison.OrdinalIgnoreCase))
+        {
+            m_Enable = true;
         }
 
         m_StoredEnable = m_Enable;
