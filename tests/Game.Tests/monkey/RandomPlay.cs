@@ -25,8 +25,12 @@ internal sealed class RandomPlay : IDisposable
     private readonly List<Vector3> m_Targets = [];
     private readonly List<string> m_Recent = [];
     private int m_FramesWithoutButtons;
-    private readonly int m_Width;
-    private readonly int m_Height;
+    private int m_Width;
+    private int m_Height;
+
+    /// <summary>Window shapes a player switches between and stays at: both arrangements, the smallest window, the edges of the switch.</summary>
+    private static readonly (int Width, int Height)[] s_Windows =
+        [(1080, 1920), (1280, 720), (1216, 684), (1920, 1080), (2560, 1080), (1000, 1000), (800, 1000), (489, 869)];
 
     private const int MaxFramesWithoutButtons = 600;
 
@@ -129,6 +133,14 @@ internal sealed class RandomPlay : IDisposable
             World.SetFocus(true);
             Step();
         }
+        else if (roll < 76 && m_Random.Next(2) == 0)
+        {
+            // The window takes another shape and keeps it: the pages switch arrangement mid-play.
+            (m_Width, m_Height) = s_Windows[m_Random.Next(s_Windows.Length)];
+            Note($"window {m_Width}x{m_Height}");
+            World.SetScreenSize(m_Width, m_Height);
+            Step();
+        }
         else if (roll < 76)
         {
             (int width, int height) = m_Random.Next(4) switch
@@ -150,7 +162,7 @@ internal sealed class RandomPlay : IDisposable
         }
     }
 
-    /// <summary>Half the time the centre of a shown button, else anywhere in the design area (and a little beyond).</summary>
+    /// <summary>Half the time the centre of a shown button, else anywhere in the visible area (and a little beyond).</summary>
     private Vector2 Pick()
     {
         if (m_Random.Next(2) == 0)
@@ -163,9 +175,11 @@ internal sealed class RandomPlay : IDisposable
             }
         }
 
+        World.MakeCurrent();
+        CLayout layout = CLayout.For(World);
         return new Vector2(
-            ((float)m_Random.NextDouble() - 0.5f) * BootScene.DesignWidth * 1.05f,
-            ((float)m_Random.NextDouble() - 0.5f) * BootScene.DesignHeight * 1.05f);
+            ((float)m_Random.NextDouble() - 0.5f) * layout.VisibleWidth * 1.05f,
+            ((float)m_Random.NextDouble() - 0.5f) * layout.VisibleHeight * 1.05f);
     }
 
     private void FindTargets()
@@ -279,6 +293,7 @@ internal sealed class RandomPlay : IDisposable
         if (CGameManager.Instance is { } current)
         {
             Tally("state " + current.m_State);
+            Tally("arrangement " + CLayout.For(World).Arrangement + (m_Width == 1216 && m_Height == 684 ? " (smallest window)" : ""));
             if (current.m_MainComp is { } main && main.GameObject.ActiveInHierarchy && current.m_TitleComp is { } title)
             {
                 Tally("page " + title.m_GameType);
@@ -308,12 +323,12 @@ internal sealed class RandomPlay : IDisposable
     private static bool Finite(float _value) => float.IsFinite(_value);
 
     private void Report(string _what) =>
-        Fault = $"seed {Seed}, frame {Frame}: {_what}\nlast actions: {string.Join(" | ", m_Recent)}";
+        Fault = $"seed {Seed}, frame {Frame}, window {m_Width}x{m_Height}, state {CGameManager.Instance?.m_State}: {_what}\nlast actions: {string.Join(" | ", m_Recent)}";
 
     private void Note(string _action)
     {
         m_Recent.Add($"@{Frame} {_action}");
-        if (m_Recent.Count > 12)
+        if (m_Recent.Count > 24)
         {
             m_Recent.RemoveAt(0);
         }

@@ -37,6 +37,11 @@ public static class LayoutBuilder
             }
         }
 
+        if (World.Current.Find(AdsBuilder.AdvertPagesName) is { } adverts)
+        {
+            ArrangeAdverts(adverts.Transform);
+        }
+
         ArrangeDialog(_parts.Information.GameObject);
         ArrangeDialog(_parts.Settings.GameObject);
         TumblegridLayout.Arrange(_parts.Tumblegrid.Root);
@@ -83,6 +88,32 @@ public static class LayoutBuilder
         });
     }
 
+    /// <summary>
+    /// The advert pages: a page on a panel is centred and drawn larger like a dialog; a full-page advert keeps its
+    /// art's shape in the middle with its dim over the rest of the window; the banner's backdrop spans the window.
+    /// </summary>
+    private static void ArrangeAdverts(Transform _pages)
+    {
+        for (int i = 0; i < _pages.ChildCount; i++)
+        {
+            GameObject page = _pages.GetChild(i).GameObject;
+            if (Find<CSprite>(page.Transform, page.Name + "Panel") is not null)
+            {
+                ArrangeDialog(page);
+            }
+            else if (Find<CSprite>(page.Transform, page.Name + "Dim") is { } dim)
+            {
+                LayoutKit.Fill(dim);
+                LayoutKit.Arrange(page, _ => LayoutKit.Refill(dim));
+            }
+            else if (page.GetComponent<CSprite>() is { } backdrop && page.Name == "BannerBackdrop")
+            {
+                LayoutKit.Fill(backdrop, _height: false);
+                LayoutKit.Arrange(page, _ => LayoutKit.Refill(backdrop));
+            }
+        }
+    }
+
     private static void ArrangeTitle(MainSceneParts _parts)
     {
         Transform page = _parts.Title.Transform;
@@ -108,9 +139,17 @@ public static class LayoutBuilder
             Add(TitlePageBuilder.Games[i].Type + "Button", new Vector2((i - 1) * TitleButtonPitch, TitleButtonsY), TitleButtonScale);
         }
 
-        Add("GameLength", new Vector2(-TitleButtonPitch, TitleButtonsY - 480f), TitleButtonScale);
-        Add(DailyButtonsBuilder.Daily180Button, new Vector2(0f, TitleButtonsY - 480f), 1.4f);
-        Add("StatisticsButton", new Vector2(TitleButtonPitch, TitleButtonsY - 480f), 1.4f);
+        Add("GameLength", new Vector2(-TitleButtonPitch, TitleButtonsY - 520f), TitleButtonScale);
+        for (int i = 0; i < TitlePageBuilder.Games.Length; i++)
+        {
+            // A kept game's CONTINUE hangs under the right end of its game button, as in portrait.
+            Add(TitlePageBuilder.Games[i].Type + "ContinueButton",
+                new Vector2((i - 1) * TitleButtonPitch, TitleButtonsY) + (TitlePageBuilder.ContinueOffset * TitleButtonScale), TitleButtonScale);
+        }
+
+        Add(DailyButtonsBuilder.Daily180Button, new Vector2(0f, TitleButtonsY - 520f), 1.4f);
+        Add(DailyButtonsBuilder.DailyTumblegridButton, new Vector2(-TitleButtonPitch, TitleButtonsY - 920f), 1.4f);
+        Add("StatisticsButton", new Vector2(TitleButtonPitch, TitleButtonsY - 520f), 1.4f);
         Add("InformationButton", new Vector2(-2900f, -1550f), 1.2f);
         Add("SettingsButton", new Vector2(2900f, -1550f), 1.2f);
         var own = new Dictionary<CBaseBitmapFont, Vector3>();

@@ -17,14 +17,14 @@ public static class TumblegridLayout
     public const float PageShiftY = -700f;
 
     /// <summary>The right column's centre on the canvas.</summary>
-    public const float ColumnX = 2200f;
+    public const float ColumnX = 2400f;
 
     /// <summary>The offer's cards, on the page's larger scale, drawn this much larger again.</summary>
     public const float CardScale = 1.42f;
 
-    public static readonly Vector2[] CardPlaces = [new(ColumnX - 490f, 1000f), new(ColumnX + 490f, 1000f), new(ColumnX - 490f, -330f), new(ColumnX + 490f, -330f)];
+    public static readonly Vector2[] CardPlaces = [new(ColumnX - 490f, 800f), new(ColumnX + 490f, 800f), new(ColumnX - 490f, -500f), new(ColumnX + 490f, -500f)];
 
-    public static readonly Vector2 RollPlace = new(ColumnX, -1450f);
+    public static readonly Vector2 RollPlace = new(ColumnX, -1480f);
 
     /// <summary>How far right of its place a card waits off screen, in page units.</summary>
     public const float CardHiddenOffset = 2600f;
