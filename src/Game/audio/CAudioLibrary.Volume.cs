@@ -64,8 +64,6 @@ public sealed partial class CAudioLibrary
 
     public void SetMusicVolume(string _arguments) => SetVolume(ParseFloat(_arguments, _arguments), _AudioType.Music);
 
-    public void SetSpeechVolume(string _arguments) => SetVolume(ParseFloat(_arguments, _arguments), _AudioType.Speech);
-
     /// <summary>"name,volume": remembers the sound's volume, then plays it at the volume × the music factor.</summary>
     public void SetVolumeOfPlayingResoure(string _arguments)
     {

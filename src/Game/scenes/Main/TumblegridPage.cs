@@ -101,7 +101,7 @@ public static partial class TumblegridPage
         CSprite booster = IconButton(page, "BoosterButton", "icon_booster.png", BoosterButtonCentre, clicks);
         CSprite help = IconButton(page, "HelpButton", "icon_help.png", HelpButtonCentre, clicks);
         game.m_BoosterButton = booster.GameObject;
-        game.m_PauseBeforeGameOverDialog = BuildGameOverPause(page, game);
+        game.m_PauseBeforeGameOverDialog = BuildGameOverPause(page);
 
         var parts = new Parts
         {
@@ -198,7 +198,7 @@ public static partial class TumblegridPage
     }
 
     /// <summary>The object that leads to the game-over dialog a moment after the last roll has been scored.</summary>
-    private static GameObject BuildGameOverPause(Transform _page, CTumblegrid _game)
+    private static GameObject BuildGameOverPause(Transform _page)
     {
         GameObject pause = Child(_page, "GameOverPause");
         pause.Transform.Position = new Vector3(0f, 330f, -950f);
