@@ -73,7 +73,8 @@ public sealed class CVolumeRow : Behaviour
 
     private void ShowMaster(bool _on)
     {
-        if (m_OwnColours.Count != m_RowGraphics.Count)
+        // Greyed from the colours the row has when the master goes off (a theme may have changed them), and given those back.
+        if (!_on)
         {
             m_OwnColours.Clear();
             foreach (CBaseGraphic? graphic in m_RowGraphics)
@@ -82,7 +83,7 @@ public sealed class CVolumeRow : Behaviour
             }
         }
 
-        for (int i = 0; i < m_RowGraphics.Count; i++)
+        for (int i = 0; i < m_RowGraphics.Count && i < m_OwnColours.Count; i++)
         {
             if (Exists(m_RowGraphics[i]))
             {

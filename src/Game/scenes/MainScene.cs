@@ -42,6 +42,7 @@ public static class MainScene
         AudioBuilder.Wire(parts, audio);
         ThemeBuilder.Wire(parts, themes);
         ThemeBuilder.ShadeSurfaces(_world);
+        PaperSheets.Build(_world, themes);
         foreach (CFadeGraphicsArray fade in parts.Fades)
         {
             fade.ScanChildrenAndPropagateArrays();

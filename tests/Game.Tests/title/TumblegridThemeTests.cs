@@ -14,7 +14,7 @@ public sealed class TumblegridThemeTests : IDisposable
     [Theory]
     [InlineData("midnight")]
     [InlineData("paper")]
-    public void The_cards_of_the_offer_and_the_counter_bar_keep_their_own_text_colours_in_every_theme(string _theme)
+    public void The_cards_of_the_offer_keep_their_text_colours_and_the_counter_bar_reads_in_every_theme(string _theme)
     {
         using var game = new TitleGame(m_Data.Path);
         game.DismissWhatsNew();
@@ -40,9 +40,10 @@ public sealed class TumblegridThemeTests : IDisposable
         Assert.Equal(Color.White, Rgb(shown.m_Description));
         Assert.Equal(TumblegridPage.Gold, Rgb(shown.m_Cost));
 
-        // The counters stand on the dark bar, whatever the background.
-        Assert.Equal(Color.White, Rgb(tumblegrid.m_CurrentRollCountLabel));
-        Assert.Equal(Color.White, Rgb(tumblegrid.m_CurrentRollValueLabel));
-        Assert.Equal(TumblegridPage.Gold, Rgb(tumblegrid.m_TotalAmountLabel));
+        // The counters stand on the bar: light on the dark bar, dark on a theme's paper sheet over it.
+        ThemeBuilder.CLook look = ThemeBuilder.Looks.Single(l => l.Word == _theme);
+        Assert.Equal(look.Sheet is null ? Color.White : look.SheetInk, Rgb(tumblegrid.m_CurrentRollCountLabel));
+        Assert.Equal(look.Sheet is null ? Color.White : look.SheetInk, Rgb(tumblegrid.m_CurrentRollValueLabel));
+        Assert.Equal(look.Sheet is null ? TumblegridPage.Gold : look.SheetGold, Rgb(tumblegrid.m_TotalAmountLabel));
     }
 }

@@ -32,20 +32,30 @@ public static class ThemeBuilder
 
         /// <summary>Quieter captions and hints drawn straight on the background.</summary>
         Hint = 3,
+
+        /// <summary>Text on a panel, page, HUD bar or title button (light on the dark art, dark on Paper's sheets).</summary>
+        SheetInk = 4,
+
+        /// <summary>Titles and values on a panel.</summary>
+        SheetGold = 5,
+
+        /// <summary>Captions on a panel.</summary>
+        SheetMuted = 6,
     }
 
     /// <summary>One theme's look: its name (the word the settings page passes), art and colours.</summary>
     public sealed record CLook(string Name, string Word, string Background, string Swatch, string RadioKey, Color Camera, Color Caption, Color Panel,
-        Color Number, Color Hint);
+        Color Number, Color Hint, Color SheetInk, Color SheetGold, Color SheetMuted, Color? Sheet = null);
 
     public static readonly CLook Classic = new("Classic", "classic", "bg_classic.png", "theme_swatch_classic.png", "themeClassicSelected",
-        Hex(0x0B5D3B), Hex(0xFFFFFF), Hex(0xFFFFFF), Hex(0xFFF3B0), Hex(0xE2F2E8));
+        Hex(0x0B5D3B), Hex(0xFFFFFF), Hex(0xFFFFFF), Hex(0xFFF3B0), Hex(0xE2F2E8), Hex(0xFFFFFF), Hex(0xFFD166), Hex(0xC7E0D1));
 
     public static readonly CLook Midnight = new("Midnight", "midnight", "bg_midnight.png", "theme_swatch_midnight.png", "themeMidnightSelected",
-        Hex(0x0D1B2A), Hex(0xFFD166), Hex(0xAFC3FF), Hex(0x8EE3EF), Hex(0xC9D6FF));
+        Hex(0x0D1B2A), Hex(0xFFD166), Hex(0xAFC3FF), Hex(0x8EE3EF), Hex(0xC9D6FF), Hex(0xFFFFFF), Hex(0xFFD166), Hex(0xC7E0D1));
 
+    /// <summary>Paper draws its panels as sheets of its own (<see cref="CLook.Sheet"/>) with dark text on them.</summary>
     public static readonly CLook Paper = new("Paper", "paper", "bg_paper.png", "theme_swatch_paper.png", "themePaperSelected",
-        Hex(0xEFE6D4), Hex(0x2B2620), Hex(0xFFF1E0), Hex(0x8A3B12), Hex(0x5A4E40));
+        Hex(0xEFE6D4), Hex(0x2B2620), Hex(0xFFF1E0), Hex(0x8A3B12), Hex(0x5A4E40), Hex(0x2B2620), Hex(0x8A3B12), Hex(0x5A4E40), Hex(0xFBF5EA));
 
     /// <summary>The themes in order; the first is the one a fresh install starts in.</summary>
     public static readonly CLook[] Looks = [Classic, Midnight, Paper];
@@ -85,6 +95,9 @@ public static class ThemeBuilder
                     new CThemeManager.CColour { m_Colour = look.Panel },
                     new CThemeManager.CColour { m_Colour = look.Number },
                     new CThemeManager.CColour { m_Colour = look.Hint },
+                    new CThemeManager.CColour { m_Colour = look.SheetInk },
+                    new CThemeManager.CColour { m_Colour = look.SheetGold },
+                    new CThemeManager.CColour { m_Colour = look.SheetMuted },
                 ],
             });
         }
@@ -249,6 +262,9 @@ public static class ThemeBuilder
             _Role.Caption => _look.Caption,
             _Role.Panel => _look.Panel,
             _Role.Number => _look.Number,
+            _Role.SheetInk => _look.SheetInk,
+            _Role.SheetGold => _look.SheetGold,
+            _Role.SheetMuted => _look.SheetMuted,
             _ => _look.Hint,
         };
     }

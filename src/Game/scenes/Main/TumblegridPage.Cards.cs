@@ -105,7 +105,7 @@ public static partial class TumblegridPage
         _game.m_DragIcon = DrawKit.Sprite("Icon", "card_x2.png", parked, DragDepth - 10f, new Vector2(192f), 0f, root.Transform);
         // The lifted card is the offered card, three quarters of its size: its name above the icon, its price below.
         float share = DragCardSize.Y / CardSize.Y;
-        drag.m_DragHeader = Label(drag.m_DragSprite.Transform, "Header", Body, "", parked + new Vector2(0f, 220f * share), DragDepth - 10f, Color.White);
+        drag.m_DragHeader = Label(drag.m_DragSprite.Transform, "Header", Body, "", parked + new Vector2(0f, 180f * share), DragDepth - 10f, Color.White);
         drag.m_DragHeader.m_Settings.m_ScaleToFit = true;
         drag.m_DragHeader.m_Settings.m_MaxWordWrapWidth = 440f * share;
         drag.m_DragCost = Label(drag.m_DragSprite.Transform, "Cost", Small, "", parked + new Vector2(0f, -250f * share), DragDepth - 10f, Gold);
