@@ -96,7 +96,7 @@ public static class TumblegridBreakdown
         rows.Transform.SetParent(t, false);
         rows.Transform.LocalPosition = new Vector3(0f, top, 0f);
         _panel.m_RowsTop = top;
-        CSprite hover = Sprite(rows.Transform, "HoverBar", "panel_page.png", Vector2.Zero, z - 4f, new Vector2(Width - 60f, RowHeight - 6f), 24f);
+        CSprite hover = Sprite(rows.Transform, "HoverBar", "panel_dim.png", Vector2.Zero, z - 4f, new Vector2(Width - 60f, RowHeight - 6f), 0f);
         hover.m_ColourAndMaterial.m_Colour = new Color(1f, 1f, 1f, 0.14f);
         hover.m_ColourAndMaterial.m_MaxAlpha = 0.14f;
         _panel.m_HoverBar = hover.GameObject;
@@ -120,7 +120,7 @@ public static class TumblegridBreakdown
 
         var total = new GameObject("TotalRow");
         total.Transform.SetParent(rows.Transform, false);
-        Sprite(total.Transform, "Rule", "panel_page.png", new Vector2(0f, 52f), z - 6f, new Vector2(Width - 120f, 6f), 0f).m_ColourAndMaterial.m_Colour = TumblegridPage.Caption;
+        Sprite(total.Transform, "Rule", "panel_dim.png", new Vector2(0f, 52f), z - 6f, new Vector2(Width - 120f, 6f), 0f).m_ColourAndMaterial.m_Colour = TumblegridPage.Caption;
         Text(total.Transform, "Caption", TumblegridPage.Body, new Vector2(-(Width * 0.5f) + 60f, -40f), z - 10f, TumblegridPage.Caption, _Alignment.LEFT)
             .m_Settings.m_UnmodifiedText = "ROLL TOTAL";
         _panel.m_TotalLabel = Text(total.Transform, "Total", TumblegridPage.Bold, new Vector2((Width * 0.5f) - 60f, -48f), z - 10f, TumblegridPage.Gold, _Alignment.RIGHT);
@@ -143,6 +143,10 @@ public static class TumblegridBreakdown
     {
         CSprite button = DrawKit.Sprite("BreakdownButton", "cell_hit.png", CounterButtonCentre, TumblegridPage.LabelDepth + 10f, CounterButtonSize, 0f, _page.Page.Transform);
         button.m_ButtonData.m_ButtonType = _ButtonType.Single;
+
+        // Clear, so the counter's labels still stand on the bar (the themes colour them for it).
+        button.m_ColourAndMaterial.m_Colour = new Color(1f, 1f, 1f, 0f);
+        button.m_ColourAndMaterial.m_MaxAlpha = 0f;
         button.m_ButtonData.m_OnClick.Add(Wire.Call(_panel, nameof(CRollBreakdownPanel.Toggle)));
         _page.ClickList.m_ProcessGenericClicks.Add(button.GameObject);
         CBaseBitmapFont hint = TumblegridPage.Label(button.Transform, "Hint", TumblegridPage.Small, OpenHint, CounterButtonCentre - new Vector2(0f, 150f), TumblegridPage.LabelDepth, TumblegridPage.Caption);
