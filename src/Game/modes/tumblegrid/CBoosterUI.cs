@@ -89,7 +89,8 @@ public sealed class CBoosterUI : Behaviour
             m_IsFinished = true;
         }
 
-        m_TempValue = m_ScaleCurve.Keys.Count == 0 ? 1f : m_ScaleCurve.Evaluate(m_Div * m_InternalTimer);
+        // Reduced motion: the badge keeps its size instead of beating.
+        m_TempValue = m_ScaleCurve.Keys.Count == 0 || CMotion.Reduced ? 1f : m_ScaleCurve.Evaluate(m_Div * m_InternalTimer);
         SetScale(m_TempValue);
         ShowSeconds((int)(m_Timer - m_InternalTimer));
         if (m_IsFinished)

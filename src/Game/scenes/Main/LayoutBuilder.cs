@@ -56,8 +56,9 @@ public static class LayoutBuilder
     public static void ArrangeDialog(GameObject _root)
     {
         ArgumentNullException.ThrowIfNull(_root);
-        CSprite? panel = Find<CSprite>(_root.Transform, _root.Name + "Panel");
-        CSprite? dim = Find<CSprite>(_root.Transform, _root.Name + "Dim");
+        // Dialogs name their panel and dim after themselves, or plainly "Panel" and "Dim".
+        CSprite? panel = Find<CSprite>(_root.Transform, _root.Name + "Panel") ?? Child<CSprite>(_root.Transform, "Panel");
+        CSprite? dim = Find<CSprite>(_root.Transform, _root.Name + "Dim") ?? Child<CSprite>(_root.Transform, "Dim");
         if (dim is not null)
         {
             LayoutKit.Fill(dim);
@@ -73,7 +74,9 @@ public static class LayoutBuilder
             float y = home.Y;
             if (layout.IsLandscape)
             {
-                scale = MathF.Min(DialogScale, MathF.Min(layout.VisibleHeight * DialogHeightShare / MathF.Max(size.Y, 1f), layout.VisibleWidth * 0.95f / MathF.Max(size.X, 1f)));
+                // Large enough for its smallest text to read, as far as the window has room; what is still small is enlarged alone.
+                float wanted = MathF.Max(DialogScale, CLayout.ReadableCapUnits * layout.Scale / SmallestCap(_root));
+                scale = MathF.Min(wanted, MathF.Min(layout.VisibleHeight * DialogHeightShare / MathF.Max(size.Y, 1f), layout.VisibleWidth * 0.95f / MathF.Max(size.X, 1f)));
                 y = home.Y - (centreY * scale);
             }
 
@@ -97,11 +100,12 @@ public static class LayoutBuilder
         for (int i = 0; i < _pages.ChildCount; i++)
         {
             GameObject page = _pages.GetChild(i).GameObject;
-            if (Find<CSprite>(page.Transform, page.Name + "Panel") is not null)
+            bool banner = page.Name.Contains("Banner", StringComparison.Ordinal);
+            if (!banner && Find<CSprite>(page.Transform, page.Name + "Panel") is not null)
             {
                 ArrangeDialog(page);
             }
-            else if (Find<CSprite>(page.Transform, page.Name + "Dim") is { } dim)
+            else if (!banner && Find<CSprite>(page.Transform, page.Name + "Dim") is { } dim)
             {
                 LayoutKit.Fill(dim);
                 LayoutKit.Arrange(page, _ => LayoutKit.Refill(dim));
@@ -198,6 +202,37 @@ public static class LayoutBuilder
             float x = layout.IsLandscape ? (-layout.VisibleWidth / 2f) + 160f : portrait.X;
             close.LocalPosition = new Vector3(x, portrait.Y, portrait.Z);
         });
+    }
+
+    /// <summary>The capital height of the smallest label under a root, in the root's units (labels that shrink to fit are left out).</summary>
+    public static float SmallestCap(GameObject _root)
+    {
+        float smallest = float.MaxValue;
+        foreach (CBaseBitmapFont label in _root.GetComponentsInChildren<CBaseBitmapFont>(true))
+        {
+            if (!label.m_Settings.m_ScaleToFit)
+            {
+                smallest = MathF.Min(smallest, DrawKit.FontSize(label.m_Settings.m_FontName) * CLayout.CapShare * label.m_Settings.m_LetterScaleY);
+            }
+        }
+
+        return smallest == float.MaxValue ? CLayout.ReadableCapUnits : smallest;
+    }
+
+    /// <summary>The direct child named so, or null.</summary>
+    public static T? Child<T>(Transform _parent, string _name)
+        where T : class
+    {
+        for (int i = 0; i < _parent.ChildCount; i++)
+        {
+            Transform child = _parent.GetChild(i);
+            if (child.GameObject.Name == _name)
+            {
+                return child.GameObject.GetComponent<T>();
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The first object named so under <paramref name="_parent"/> (itself included), active or not.</summary>
