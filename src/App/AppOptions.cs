@@ -22,7 +22,10 @@ public sealed record AppOptions
           --screenshot FILE  save the game area as PNG after the last frame, then exit
           --headless         run without a window
           --autoplay MODE    play whole games of MODE headless, one line per game and a summary
-          --games N          games to play with --autoplay (default 10)
+          --games N          games to play with --autoplay or --simulate (default 10)
+          --simulate MODE    play whole games of MODE (tumblegrid, 180) on the rules alone, no page: one line per
+                             game and a summary, the scores --autoplay gives for the same --seed and --strategy
+          --strategy NAME    the machine player's shop choices in tumblegrid: greedy (default) or saver
           --fast             with --autoplay: no waiting (dice land at once, counters and effects end at once)
           --remote-config FILE  a local JSON file of remote settings (default: none)
           --ads MODE         how the stand-in advert network answers: fill (default: adverts for our own games),
@@ -53,6 +56,8 @@ public sealed record AppOptions
     public string? RecordFile { get; init; }
     public bool Verbose { get; init; }
     public string? Autoplay { get; init; }
+    public string? Simulate { get; init; }
+    public string? Strategy { get; init; }
     public int? Games { get; init; }
     public bool Fast { get; init; }
 
@@ -102,6 +107,8 @@ public sealed record AppOptions
                 "--help" or "-h" => options with { Help = Flag(name, inline) },
                 "--autoplay" => options with { Autoplay = NonEmpty(name, Value()) },
                 "--games" => options with { Games = Integer(name, Value(), 1) },
+                "--simulate" => options with { Simulate = NonEmpty(name, Value()) },
+                "--strategy" => options with { Strategy = NonEmpty(name, Value()) },
                 "--replay" => options with { ReplayFile = NonEmpty(name, Value()) },
                 "--record" => options with { RecordFile = NonEmpty(name, Value()) },
                 "--verbose" => options with { Verbose = Flag(name, inline) },
@@ -126,9 +133,20 @@ public sealed record AppOptions
             throw new UsageException("--autoplay plays by itself; it can't be combined with --replay or --record");
         }
 
-        if (options.Games is not null && options.Autoplay is null)
+        if (options.Simulate is not null && (options.Autoplay is not null || options.ScreenshotPath is not null || options.Scene is not null || options.Frames is not null
+            || options.ReplayFile is not null || options.RecordFile is not null || options.Fast))
         {
-            throw new UsageException("--games needs --autoplay");
+            throw new UsageException("--simulate plays on the rules alone; it can't be combined with --autoplay, --fast, --scene, --frames, --screenshot, --replay or --record");
+        }
+
+        if (options.Games is not null && options.Autoplay is null && options.Simulate is null)
+        {
+            throw new UsageException("--games needs --autoplay or --simulate");
+        }
+
+        if (options.Strategy is not null && options.Autoplay is null && options.Simulate is null)
+        {
+            throw new UsageException("--strategy needs --autoplay or --simulate");
         }
 
         if (options.Fast && options.Autoplay is null)

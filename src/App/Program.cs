@@ -63,6 +63,11 @@ public static class Program
 
         var scenes = new SceneRegistry();
         GameScenes.Register(scenes);
+        if (options.Simulate is not null)
+        {
+            return RunSimulate(options, env);
+        }
+
         if (options.Autoplay is not null)
         {
             return RunAutoplay(options, scenes, env);
@@ -152,6 +157,21 @@ public static class Program
         return options.Headless ? RunHeadless(world, scene, frames, session, env.Error, options.Window) : RunWindow(world, scene, options, session, log, env.Error);
     }
 
+    /// <summary>Whole games on the rules alone, timed like --autoplay.</summary>
+    private static int RunSimulate(AppOptions options, AppEnvironment env)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        int code = Simulator.Run(options.Simulate!, options.GameCount, options.Seed ?? TumblegridAutoplayer.DefaultSeed, options.Strategy, env.Out, env.Error);
+        double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        if (code == 0)
+        {
+            env.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{options.GameCount} games in {seconds:F2} s, {options.GameCount / Math.Max(seconds, 1e-9):F1} games per second"));
+        }
+
+        return code;
+    }
+
     /// <summary>Whole games played headless; only warnings and errors of the game's log reach standard error.</summary>
     private static int RunAutoplay(AppOptions options, SceneRegistry scenes, AppEnvironment env)
     {
@@ -171,6 +191,17 @@ public static class Program
             }
 
             fast.Fast = true;
+        }
+
+        if (options.Strategy is not null)
+        {
+            if (player is not TumblegridAutoplayer tumblegrid || TumblegridStrategies.Create(options.Strategy) is not { } strategy)
+            {
+                env.Error.WriteLine($"Dicebox: unknown strategy '{options.Strategy}' for --autoplay {options.Autoplay} (tumblegrid knows: {string.Join(", ", TumblegridStrategies.Names)})");
+                return 2;
+            }
+
+            tumblegrid.Strategy = strategy;
         }
 
         // Without --data-dir the machine plays on a temporary directory, so its games never touch the player's saves.

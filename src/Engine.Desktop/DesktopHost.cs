@@ -179,6 +179,9 @@ public sealed class DesktopHost : Game
     {
         base.EndDraw();
         options.FramePresented?.Invoke(this, framesDrawn);
+
+        // The garbage of a frame's large uploads goes once that frame is on the screen.
+        renderer?.CollectAfterUploads();
     }
 
     /// <summary>Follows the world's frame-rate request; a rate above what a display can show means "unlimited" (no vertical sync either).</summary>

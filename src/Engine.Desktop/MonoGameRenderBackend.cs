@@ -60,6 +60,9 @@ public sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     }
 
     /// <summary>Shows the game area in the window: black bars around, the area pixel for pixel inside.</summary>
+    /// <summary>Collects what large texture uploads left behind; for after the frame has been shown.</summary>
+    public void CollectAfterUploads() => textures.CollectIfDue();
+
     public void Blit(Rectangle area)
     {
         device.SetRenderTarget(null);

@@ -21,9 +21,11 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
     // bigger ones (the atlas sheets, uploaded once) get their own buffer, which the collector can take back.
     private const int PooledLevelTexels = 1 << 20;
 
-    // After uploads this large, the garbage of decoding is collected at once: steady frames allocate nothing, so
-    // no collection would come by itself and the process would keep its start-up peak.
+    // After uploads this large, the garbage of decoding is collected once the frame is shown: steady frames allocate
+    // nothing, so no collection would come by itself and the process would keep its start-up peak.
     private const long CollectAfterBytes = 16L << 20;
+
+    private bool collectionDue;
 
     private readonly List<(EngineTexture Owner, XnaTexture Gpu)> uploaded = [];
     private readonly List<EngineTexture> due = [];
@@ -59,13 +61,21 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         }
 
         due.Clear();
-        if (bytes >= CollectAfterBytes)
+        collectionDue |= bytes >= CollectAfterBytes;
+        return true;
+    }
+
+    /// <summary>Collects the garbage of large uploads; called after the frame that made it has been shown, so it never delays that frame.</summary>
+    public void CollectIfDue()
+    {
+        if (!collectionDue)
         {
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            return;
         }
 
-        return true;
+        collectionDue = false;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>

@@ -66,6 +66,14 @@ public class AppOptionsTests
     }
 
     [Fact]
+    public void Simulate_takes_a_mode_games_and_a_strategy()
+    {
+        var options = AppOptions.Parse(["--simulate", "tumblegrid", "--games", "50", "--seed", "3", "--strategy", "saver"]);
+
+        Assert.Equal(("tumblegrid", 50, 3, "saver"), (options.Simulate, options.GameCount, options.Seed, options.Strategy));
+    }
+
+    [Fact]
     public void Fast_autoplay_is_a_flag()
     {
         var options = AppOptions.Parse(["--autoplay", "tumblegrid", "--fast", "--games", "5"]);
@@ -98,7 +106,10 @@ public class AppOptionsTests
     [InlineData(new[] { "--autoplay" }, "--autoplay needs a value")]
     [InlineData(new[] { "--autoplay", "180", "--scene", "Main" }, "--autoplay picks its own scene and length; it can't be combined with --scene, --frames or --screenshot")]
     [InlineData(new[] { "--autoplay", "180", "--frames", "9" }, "--autoplay picks its own scene and length; it can't be combined with --scene, --frames or --screenshot")]
-    [InlineData(new[] { "--games", "4" }, "--games needs --autoplay")]
+    [InlineData(new[] { "--games", "4" }, "--games needs --autoplay or --simulate")]
+    [InlineData(new[] { "--strategy", "greedy" }, "--strategy needs --autoplay or --simulate")]
+    [InlineData(new[] { "--simulate", "180", "--autoplay", "180" }, "--simulate plays on the rules alone; it can't be combined with --autoplay, --fast, --scene, --frames, --screenshot, --replay or --record")]
+    [InlineData(new[] { "--simulate", "tumblegrid", "--fast" }, "--simulate plays on the rules alone; it can't be combined with --autoplay, --fast, --scene, --frames, --screenshot, --replay or --record")]
     [InlineData(new[] { "--autoplay", "180", "--games", "0" }, "--games: '0' is not a positive whole number")]
     [InlineData(new[] { "--fast" }, "--fast needs --autoplay")]
     [InlineData(new[] { "--date", "2027-13-01" }, "--date: '2027-13-01' is not a date of the form YYYY-MM-DD")]

@@ -141,6 +141,30 @@ public sealed class DialogKeysTests : IDisposable
     }
 
     [Fact]
+    public void The_buying_tip_over_ROLL_closes_on_a_tap_on_it_and_the_next_tap_rolls()
+    {
+        using var game = new TitleGame(m_Data.Path);
+        game.DismissWhatsNew();
+        game.OpenGame(CTitle._GameType.Tumblegrid);
+        game.Host.RunUntil(() => game.IsShown(CTumblegrid.InformationDialog), 120, "the introduction");
+        game.Wait(0.4f);
+        game.Host.PressKey(Key.Enter);
+        game.Wait(CMain.InputHold);
+        CTumblegrid tumblegrid = CTumblegrid.Instance!;
+        game.Tap(TumblegridPage.RollButtonCentre);
+        game.Host.RunUntil(() => game.IsShown(CCardManager.HowToPlayOutline), 600, "the buying tip");
+        game.Wait(0.5f);
+        int rolls = tumblegrid.CurrentDiceRoll;
+
+        game.Tap(TumblegridPage.RollButtonCentre);
+        game.Host.RunUntil(() => !game.IsShown(CCardManager.HowToPlayOutline), 60, "the tip to close on a tap over ROLL");
+        Assert.Equal(rolls, tumblegrid.CurrentDiceRoll);
+        game.Wait(0.1f);
+        game.Tap(TumblegridPage.RollButtonCentre);
+        Assert.Equal(rolls + 1, tumblegrid.CurrentDiceRoll);
+    }
+
+    [Fact]
     public void The_180_result_plays_again_on_enter_and_the_page_behind_does_not_roll()
     {
         using var game = new TitleGame(m_Data.Path);

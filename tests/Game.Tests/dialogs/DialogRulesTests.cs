@@ -78,4 +78,47 @@ public sealed class DialogRulesTests : IDisposable
         rig.Host.RunFor(1f);
         Assert.False(rig.Queue.isOpen("tutorialRngPage"));
     }
+
+    [Fact]
+    public void A_next_dialog_opens_only_once_its_delay_is_over_and_the_queue_stays_busy_for_a_request_s_delay()
+    {
+        using var rig = new DialogRig(m_Data.Path, r =>
+        {
+            r.AddQueueDialog("tutorial180Page");
+            r.AddQueueDialog("tutorialRngPage");
+            r.Queue.m_AllowMultipleDialogs = true;
+        });
+        rig.Queue.ShowDialog("tutorial180Page,0.5");
+        rig.Steps(2);
+        rig.Host.RunFor(0.3f);
+        Assert.Equal(CDialogManager._State.ProcessOpenMessages, rig.Queue.m_State);
+        rig.Host.RunFor(0.3f);
+        Assert.Equal(CDialogManager._State.Idle, rig.Queue.m_State);
+
+        rig.Queue.HideDialog("tutorialRngPage,0.5");
+        rig.Host.RunFor(0.3f);
+        Assert.False(rig.Queue.isOpen("tutorialRngPage"));
+        rig.Host.RunFor(0.4f);
+        Assert.True(rig.Queue.isOpen("tutorialRngPage"));
+    }
+
+    [Theory]
+    [InlineData(true, CDialogManager._State.ProcessOpenMessages)]
+    [InlineData(false, CDialogManager._State.Idle)]
+    public void A_request_no_dialog_answers_frees_the_queue_at_once_only_when_the_last_dialog_is_not_allowed(bool _lastAllowed, CDialogManager._State _after)
+    {
+        using var rig = new DialogRig(m_Data.Path, r =>
+        {
+            r.AddQueueDialog("tutorial180Page");
+            r.AddQueueDialog("whatsNewDialog").m_Allowed = _lastAllowed;
+        });
+
+        rig.Queue.ShowDialog("nothing,0.5");
+        rig.Steps(2);
+
+        Assert.Empty(rig.Calls);
+        Assert.Equal(_after, rig.Queue.m_State);
+        rig.Host.RunFor(0.6f);
+        Assert.Equal(CDialogManager._State.Idle, rig.Queue.m_State);
+    }
 }

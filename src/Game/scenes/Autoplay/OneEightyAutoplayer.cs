@@ -16,6 +16,7 @@ public sealed class OneEightyAutoplayer : IAutoplayer
 
     private readonly C180Planner m_Planner = new();
     private C180? m_Page;
+    private EngineRandom? m_Seeds;
 
     public string Scene => BootScene.Name;
 
@@ -30,6 +31,10 @@ public sealed class OneEightyAutoplayer : IAutoplayer
     {
         ArgumentNullException.ThrowIfNull(_host);
         C180 page = Page(_host) ?? throw new TimeoutException("the 180 page is not in the scene");
+
+        // The game's dice come from a seed drawn from the run's seed alone, as the simulator draws it.
+        m_Seeds ??= new EngineRandom(_host.World.Options.Seed ?? TumblegridAutoplayer.DefaultSeed);
+        page.StartRound(TumblegridStrategies.NextGameSeed(m_Seeds));
         for (int roll = 1; roll <= C180.RollsPerGame; roll++)
         {
             long needed = page.m_ValueNeeded - (roll > 1 ? page.m_TotalRollScore : 0);

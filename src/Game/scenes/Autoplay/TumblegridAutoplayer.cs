@@ -18,12 +18,18 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
     private const int FramesPerRoll = 900;
     private const int MaxRollsInAGame = 1000;
 
-    private readonly List<(int Slot, CCardManager.CCardData Card)> m_Offer = [];
+    /// <summary>The seed of a run when the world has none.</summary>
+    public const int DefaultSeed = 12345;
+
+    private EngineRandom? m_Seeds;
 
     /// <summary>Takes out the waiting (dice land in one step, counters and effects end at once); the rules stay.</summary>
     public bool Fast { get; set; }
 
     public string Scene => TumblegridLabScene.Name;
+
+    /// <summary>The shop choices (shared with the simulator).</summary>
+    public ITumblegridStrategy Strategy { get; set; } = new GreedyStrategy();
 
     /// <summary>How many cards the player bought over all games.</summary>
     public int CardsBought { get; private set; }
@@ -46,7 +52,9 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
     {
         ArgumentNullException.ThrowIfNull(_host);
         _host.World.MakeCurrent();
-        int seed = SharedRandom.Range(0, int.MaxValue);
+        // The game's seed comes from the run's seed alone, as the simulator draws it.
+        m_Seeds ??= new EngineRandom(_host.World.Options.Seed ?? DefaultSeed);
+        int seed = TumblegridStrategies.NextGameSeed(m_Seeds);
         SharedRandom.InitState(seed);
         CTumblegrid game = NewGame(_host);
         game.StartRound(seed);
@@ -130,44 +138,16 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
             && !_game.m_DiceManagerComp!.StillRolling() && PageTakesTaps(), FramesPerRoll, "the roll button");
     }
 
-    /// <summary>Buys, best first, every offered card the total pays for and that has a useful place on the grid.</summary>
+    /// <summary>Buys what the strategy chooses from the offer, each card through the page.</summary>
     private void BuyCards(IPlayHost _host, CTumblegrid _game)
     {
-        CCardManager cards = _game.m_CardManagerComp!;
-        if (!cards.CardsAreVisible || _game.IsGameOver)
+        CardsBought += TumblegridStrategies.Shop(_game.Round, Strategy, (slot, cell) =>
         {
-            return;
-        }
-
-        m_Offer.Clear();
-        for (int slot = 0; slot < cards.CardsAllowed && slot < CCardManager.SlotCount; slot++)
-        {
-            CCardManager.CCardData? card = cards.CardInSlot(slot);
-            if (card is not null && cards.IsCardUsable(slot))
-            {
-                m_Offer.Add((slot, card));
-            }
-        }
-
-        m_Offer.Sort((a, b) => Worth(b.Card).CompareTo(Worth(a.Card)));
-        foreach ((int slot, CCardManager.CCardData card) in m_Offer)
-        {
-            int cell = BestCell(_game, card);
-            if (Worth(card) <= 0 || cell < 0 || card.m_CostSettings.CalculatedCost > _game.GetCurrentScore())
-            {
-                continue;
-            }
-
-            int before = _game.PurchaseCount;
             Place(_host, _game, slot, cell);
 
             // Two quick taps on one cell read as a double tap and open its dialog.
             CloseDialogs(_host);
-            if (_game.PurchaseCount > before)
-            {
-                CardsBought++;
-            }
-        }
+        });
     }
 
     private void Place(IPlayHost _host, CTumblegrid _game, int _slot, int _cell)
@@ -237,29 +217,4 @@ public sealed partial class TumblegridAutoplayer : IFastAutoplayer
 
         CScoreLozengeManager.Instance?.Reset();
     }
-
-    /// <summary>How much the player wants a card: more rolls and bigger multipliers first; cards with no place score 0.</summary>
-    private static int Worth(CCardManager.CCardData _card) => _card.m_CardId switch
-    {
-        CardId.Extra10Rolls => 100,
-        CardId.Extra5Rolls => 90,
-        CardId.BuyNewCardSlot => 80,
-        CardId.x10DiceMultiplier => 75,
-        CardId.x5DiceMultiplier => 70,
-        CardId.x4DiceMultiplier => 65,
-        CardId.x3DiceMultiplier => 60,
-        CardId.x2DiceMultiplier => 55,
-        CardId.AddRowValuesToDiceValue or CardId.AddColumnValuesToDiceValue => 50,
-        CardId.ReduceShopCosts => 45,
-        CardId.Add100ToDiceValue => 40,
-        CardId.Add50ToDiceValue => 35,
-        CardId.Add25ToDiceValue => 30,
-        CardId.IncreaseChanceToGetHigherDiceValue => 28,
-        CardId.Add10ToDiceValue => 25,
-        CardId.AddAmountOfSameDiceToValue => 22,
-        CardId.Add5ToDiceValue => 20,
-        CardId.ChangeDiceValueToHeighstRowValue or CardId.ChangeDiceValueToHeighstColumnValue => 15,
-        CardId.MultiplyDiceValueByGroupCount => 10,
-        _ => 0,
-    };
 }

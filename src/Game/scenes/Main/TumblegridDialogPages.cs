@@ -419,6 +419,12 @@ public static class TumblegridDialogPages
             CBaseBitmapFont label = button.GameObject.GetComponentInChildren<CBaseBitmapFont>(true)!;
             label.Transform.Position = new Vector3(610f, centre - 24f, label.Transform.Position.Z);
             Keys(root, button, button);
+
+            // The tip lies over ROLL: a tap anywhere on it closes it, as GOT IT does, so the next tap rolls.
+            CSprite panel = root.Transform.Find("Panel")!.GameObject.GetComponent<CSprite>()!;
+            panel.m_ButtonData.m_ButtonType = _ButtonType.Single;
+            panel.m_ButtonData.m_OnClick.Add(Wire.Call(_help, nameof(CHelpManager.HideDialog)));
+            _clicks.m_ProcessGenericClicks.Add(panel.GameObject);
         }
 
         private void AddBody(GameObject root, string _singleUseKey, string _body, string _button, float _bodyY, float _buttonY)

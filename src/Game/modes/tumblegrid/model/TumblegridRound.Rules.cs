@@ -8,6 +8,7 @@ public sealed partial class TumblegridRound
     private readonly List<TumblegridRun> m_Groups = [];
     private readonly List<TumblegridRun> m_SpareGroups = [];
     private readonly List<int> m_ValueChain = [];
+    private readonly List<ITumblegridCard> m_ShuffleScratch = [];
     private readonly List<TumblegridPurchase> m_Purchases = [];
     private readonly List<TumblegridRollResult> m_Rolls = [];
     private readonly TumblegridRollResult m_LastRoll;
@@ -594,19 +595,53 @@ public sealed partial class TumblegridRound
     /// <summary>2500 swaps of two positions drawn at random; a draw of one position twice swaps nothing.</summary>
     private void Shuffle()
     {
-        if (Offer.Count < 2)
+        int n = Offer.Count;
+        if (n < 2)
         {
             return;
         }
 
+        // The swaps run on positions and the offer is reordered once: the same draws (Lemire's range over n, as
+        // EngineRandom.Range(0, n) makes them) and the same order, without a list write per swap.
+        Span<int> order = n <= 256 ? stackalloc int[n] : new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            order[i] = i;
+        }
+
+        uint span = (uint)n;
+        uint threshold = (0u - span) % span;
         for (int i = 0; i < ShuffleSwaps; i++)
         {
-            int a = m_Random.Range(0, Offer.Count);
-            int b = m_Random.Range(0, Offer.Count);
+            int a = Below(span, threshold);
+            int b = Below(span, threshold);
             if (a != b)
             {
-                (Offer[a], Offer[b]) = (Offer[b], Offer[a]);
+                (order[a], order[b]) = (order[b], order[a]);
             }
         }
+
+        m_ShuffleScratch.Clear();
+        m_ShuffleScratch.AddRange(Offer);
+        for (int i = 0; i < n; i++)
+        {
+            Offer[i] = m_ShuffleScratch[order[i]];
+        }
+    }
+
+    private int Below(uint _span, uint _threshold)
+    {
+        ulong product = (ulong)m_Random.NextUInt() * _span;
+        uint low = (uint)product;
+        if (low < _span)
+        {
+            while (low < _threshold)
+            {
+                product = (ulong)m_Random.NextUInt() * _span;
+                low = (uint)product;
+            }
+        }
+
+        return (int)(product >> 32);
     }
 }
