@@ -41,7 +41,12 @@ public sealed class TexturePrefetch
         string key = path.Replace('\\', '/').Trim('/').ToLowerInvariant();
         _ = _started.GetOrAdd(key, k =>
         {
-            Interlocked.Increment(ref _waiting);
+            // Only decoded textures are taken in as they finish; checked ones wait for their loads.
+            if (Decodes)
+            {
+                Interlocked.Increment(ref _waiting);
+            }
+
             return new Lazy<Task<Fetched?>>(() => Task.Run(() => Fetch(k)));
         }).Value;
     }
@@ -86,7 +91,11 @@ public sealed class TexturePrefetch
             return null;
         }
 
-        Interlocked.Decrement(ref _waiting);
+        if (Decodes)
+        {
+            Interlocked.Decrement(ref _waiting);
+        }
+
         return started.Value.GetAwaiter().GetResult();
     }
 

@@ -61,6 +61,22 @@ public sealed class DialogKeysTests : IDisposable
         Assert.True(game.IsShown(PageOf(_type)));
     }
 
+    [Fact]
+    public void A_tap_on_GOT_IT_before_the_page_may_close_is_kept_and_closes_it_when_it_may()
+    {
+        using var game = new TitleGame(m_Data.Path);
+        game.DismissWhatsNew();
+        game.OpenGame(CTitle._GameType.RNG);
+        game.Host.RunUntil(() => game.Queue.isOpen(TutorialsBuilder.TutorialRng), 240, "the tutorial");
+        game.Wait(0.4f);
+
+        game.TapOn(TutorialsBuilder.TutorialRng + "GOTIT");
+        game.Wait(0.2f);
+        Assert.True(game.IsShown(TutorialsBuilder.TutorialRng), "the page closed before the queue lets it");
+        game.Host.RunUntil(() => !game.IsShown(TutorialsBuilder.TutorialRng), 120, "the kept tap to close the page");
+        Assert.False(game.Queue.IsDialogOpen);
+    }
+
     [Theory]
     [MemberData(nameof(CloseKeys))]
     public void The_tumblegrid_introduction_closes_on_each_key_and_the_grid_does_not_roll(Key _key)

@@ -103,6 +103,14 @@ public sealed partial class CTumblegrid
             cell.m_CalculatedValueAfterRoll = round.CellValues[i];
         }
 
+        // The statistics' card list and the summary's purchases come back; the summary's earlier rolls do not.
+        m_BoughtCards.Clear();
+        foreach (TumblegridPurchase purchase in round.Purchases)
+        {
+            m_BoughtCards.Add(purchase.Name);
+            NoteCardBought(purchase.Id, purchase.Name, purchase.Cost);
+        }
+
         if (Exists(m_CardManagerComp) && round.OfferVisible)
         {
             m_CardManagerComp.ShowOffer(round.RollsUsed - 1, round.Total);

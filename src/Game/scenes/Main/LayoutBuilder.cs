@@ -105,10 +105,9 @@ public static class LayoutBuilder
             {
                 ArrangeDialog(page);
             }
-            else if (!banner && Find<CSprite>(page.Transform, page.Name + "Dim") is { } dim)
+            else if (!banner)
             {
-                LayoutKit.Fill(dim);
-                LayoutKit.Arrange(page, _ => LayoutKit.Refill(dim));
+                ArrangeFullPage(page);
             }
             else if (page.GetComponent<CSprite>() is { } backdrop && page.Name == "BannerBackdrop")
             {
@@ -116,6 +115,36 @@ public static class LayoutBuilder
                 LayoutKit.Arrange(page, _ => LayoutKit.Refill(backdrop));
             }
         }
+    }
+
+    /// <summary>
+    /// A full-page advert: its art keeps its shape in the middle, and whatever of it spans the whole design area (its
+    /// dim, its table, the area that takes a tap anywhere) is drawn large enough to cover the window; its text reads.
+    /// </summary>
+    private static void ArrangeFullPage(GameObject _page)
+    {
+        var covers = new List<CSprite>();
+        foreach (CSprite sprite in _page.GetComponentsInChildren<CSprite>(true))
+        {
+            Vector2 size = sprite.m_Misc.m_AddToSize;
+            if (size.X >= BootScene.DesignWidth && size.Y >= BootScene.DesignHeight && sprite.m_Misc.m_Margin == Vector4.Zero)
+            {
+                sprite.m_IgnoreScale = true;
+                covers.Add(sprite);
+            }
+        }
+
+        var own = new Dictionary<CBaseBitmapFont, Vector3>();
+        LayoutKit.Arrange(_page, layout =>
+        {
+            float cover = MathF.Max(1f, MathF.Max(layout.VisibleWidth / BootScene.DesignWidth, layout.VisibleHeight / BootScene.DesignHeight));
+            foreach (CSprite sprite in covers)
+            {
+                sprite.Transform.LocalScale = new Vector3(cover, cover, 1f);
+            }
+
+            LayoutKit.Readable(_page, layout, own);
+        });
     }
 
     private static void ArrangeTitle(MainSceneParts _parts)

@@ -35,9 +35,9 @@ public static class TutorialsBuilder
 
         DialogPanel whatsNew = DialogBuilder.Panel(_parts, _parts.Dialogs.Transform, WhatsNew, "WHAT'S NEW", "What's new in 1.0:|Three dice games in one.", WhatsNewHeight, WhatsNewCentreY,
             DialogBuilder.Depth - 50f, _dim: false);
-        CSprite ok = DialogBuilder.Button(_parts, whatsNew, "OK", "button_primary.png", 0, null, Wire.Call(_parts.Queue, nameof(CDialogManager.HideDialog), CloseRequest));
+        CSprite ok = DialogBuilder.Button(_parts, whatsNew, "OK", "button_primary.png", 0, null);
         CDialogMessages entry = Entry(WhatsNew, whatsNew.Fade);
-        DialogKeysKit.Attach(whatsNew.Root, whatsNew.Fade, ok, ok).m_HoldTime = entry.m_MinTimeBeforeCloseAllowed;
+        CloseWhenReady(_parts, DialogKeysKit.Attach(whatsNew.Root, whatsNew.Fade, ok, ok), ok, entry);
         entry.m_MaxTimesOpened = 1;
         entry.m_Show.Add(Wire.Call(whatsNew.Fade, nameof(CFadeGraphicsArray.Fade), "on"));
         _parts.Queue.m_DialogData.Add(entry);
@@ -48,7 +48,7 @@ public static class TutorialsBuilder
         DialogPanel page = DialogBuilder.Panel(_parts, _parts.TutorialPages.Transform, _name, _title, _body, 1300f, 0f, Depth);
         // Read first: the game page and the HUD under it take no taps or keys while the page is up.
         DialogBuilder.BlockClickLists(_parts, page.Fade);
-        CSprite gotIt = DialogBuilder.Button(_parts, page, "GOT IT", "button_primary.png", 0, _parts.TutorialClicks, Wire.Call(_parts.Queue, nameof(CDialogManager.HideDialog), CloseRequest));
+        CSprite gotIt = DialogBuilder.Button(_parts, page, "GOT IT", "button_primary.png", 0, _parts.TutorialClicks);
         CObjectEnableCounter counter = page.Root.AddComponent<CObjectEnableCounter>();
         counter.m_MaxViewsAllowed = TutorialViews;
         counter.m_PrefStoreRef = _key;
@@ -56,9 +56,20 @@ public static class TutorialsBuilder
         counter.m_OnEnableDisallowedMessages.Add(Wire.Call(_parts.Queue, nameof(CDialogManager.ForceRemoveDialogFromList), _name));
         _parts.Tutorials.m_TutorialPages.Add(counter);
         CDialogMessages entry = Entry(_name, page.Fade);
-        // The queue keeps a page up for its first second, so a key pressed sooner waits for it.
-        DialogKeysKit.Attach(page.Root, page.Fade, gotIt, gotIt).m_HoldTime = entry.m_MinTimeBeforeCloseAllowed;
+        CloseWhenReady(_parts, DialogKeysKit.Attach(page.Root, page.Fade, gotIt, gotIt), gotIt, entry);
         _parts.Queue.m_DialogData.Add(entry);
+    }
+
+    /// <summary>
+    /// The queue keeps a panel up for its first second: the button's tap (or key) is kept by the panel's keys and
+    /// closes it as soon as it may, instead of doing nothing.
+    /// </summary>
+    private static void CloseWhenReady(MainSceneParts _parts, CDialogKeys _keys, CSprite _button, CDialogMessages _entry)
+    {
+        // A step past the queue's own wait, whichever of the two counts down first.
+        _keys.m_HoldTime = _entry.m_MinTimeBeforeCloseAllowed + (2f / 60f);
+        _keys.m_OnCloseMessages.Add(Wire.Call(_parts.Queue, nameof(CDialogManager.HideDialog), CloseRequest));
+        _button.m_ButtonData.m_OnClick.Add(Wire.Call(_keys, nameof(CDialogKeys.CloseWhenReady), "-"));
     }
 
     private static CDialogMessages Entry(string _name, CFadeGraphicsArray _fade)

@@ -32,6 +32,9 @@ public sealed class CDialogKeys : Behaviour
     /// <summary>Seconds after opening before a press is made (a dialog that refuses to close sooner says so here).</summary>
     public float m_HoldTime;
 
+    /// <summary>What <see cref="CloseWhenReady"/> sends once the dialog may close (a dialog that refuses early closes).</summary>
+    public List<MessageData> m_OnCloseMessages = [];
+
     private static readonly WorldLocal<List<CDialogKeys>> s_Open = new();
 
     private int m_Focus = -1;
@@ -39,6 +42,7 @@ public sealed class CDialogKeys : Behaviour
     private float m_HoldTimer;
     private CSprite? m_Pending;
     private CSprite? m_RingOn;
+    private bool m_CloseKept;
 
     /// <summary>The button the ring is on, or none.</summary>
     public CSprite? Focused => m_Focus >= 0 && m_Focus < m_Buttons.Count ? m_Buttons[m_Focus] : null;
@@ -80,9 +84,16 @@ public sealed class CDialogKeys : Behaviour
         PlaceRing();
     }
 
+    /// <summary>
+    /// A button's way to close a dialog that refuses to close at first: the close is kept, and sent as soon as the
+    /// dialog may close, so a tap made too soon is not lost (the text is not used).
+    /// </summary>
+    public void CloseWhenReady(string _arguments) => m_CloseKept = true;
+
     protected override void OnEnable()
     {
         World world = World.Current;
+        m_CloseKept = false;
         List<CDialogKeys> open = s_Open.Get(world) ?? [];
         s_Open.Set(world, open);
         open.Remove(this);
@@ -115,6 +126,12 @@ public sealed class CDialogKeys : Behaviour
 
     protected override void Update()
     {
+        if (m_CloseKept && Ready())
+        {
+            m_CloseKept = false;
+            Util.ProcessMessages(m_OnCloseMessages, this);
+        }
+
         if (Top != this)
         {
             return;
