@@ -3,12 +3,12 @@ using static Dicebox.Engine.EngineObject;
 namespace Dicebox;
 
 /// <summary>
-/// Where the pages hand a finished game to the statistics: each builds the game's record from what the page
-/// holds at its end and keeps it in the world's store. One place, so the pages carry no storage code.
+/// Where the pages hand a finished game to the statistics: the game's record is built from its round's result (the
+/// rules' own account of the game) and kept in the world's store. One place, so the pages carry no storage code.
 /// </summary>
 public static class CGameRecording
 {
-    /// <summary>A Tumblegrid game over (no more rolls to be had): its length, total and the cards bought.</summary>
+    /// <summary>A Tumblegrid game over (no more rolls to be had): its length, and the round's total and purchases.</summary>
     public static CGameRecord? TumblegridFinished(CTumblegrid? _game)
     {
         if (!Exists(_game) || CStatsStore.Current is not { } store)
@@ -16,41 +16,36 @@ public static class CGameRecording
             return null;
         }
 
+        TumblegridGameResult result = _game.Round.Result();
         var record = new CGameRecord
         {
             m_Mode = CTitle._GameType.Tumblegrid,
             m_Variant = _game.MaxDiceRolls,
-            m_Total = _game.GetCurrentScore(),
-            m_Cards = [.. _game.m_BoughtCards],
+            m_Total = result.Score,
+            m_Cards = [.. result.Purchases.Select(p => p.Name)],
         };
         _game.m_LastRecord = store.RecordGame(record, _game.DailyDay);
         return _game.m_LastRecord;
     }
 
-    /// <summary>A 180 result: the final, the convention, the nine dice, the operators kept and the best the dice allowed.</summary>
-    public static CGameRecord? OneEightyFinished(C180? _game, int _final, ulong _bestPossible)
+    /// <summary>A 180 result from the round: the final, the convention, the nine dice, the operators kept, and the best the dice allowed.</summary>
+    public static CGameRecord? OneEightyFinished(C180? _game, ulong _bestPossible)
     {
         if (!Exists(_game) || CStatsStore.Current is not { } store)
         {
             return null;
         }
 
+        OneEightyResult result = _game.Round.Result();
         var record = new CGameRecord
         {
             m_Mode = CTitle._GameType.App180,
-            m_Variant = _game.OrderOfOperations ? 1 : 0,
-            m_Final = _final,
+            m_Variant = result.OrderOfOperations ? 1 : 0,
+            m_Final = result.Final,
             m_BestPossible = _bestPossible <= C180.StartValue ? (int)_bestPossible : -1,
-            m_Operators = string.Join(C180GameOverDialog.PathSeparator, _game.m_Rolls.Select(r => Symbol(r.m_Symbol1) + " " + Symbol(r.m_Symbol2))),
+            m_Operators = string.Join(C180GameOverDialog.PathSeparator, result.Rolls.Select(r => Symbol(r.Symbol1) + " " + Symbol(r.Symbol2))),
+            m_Dice = [.. result.Rolls.SelectMany(r => new[] { r.Die1, r.Die2, r.Die3 })],
         };
-        foreach (C180.CRoll roll in _game.m_Rolls)
-        {
-            foreach (ulong die in roll.m_DiceValues)
-            {
-                record.m_Dice.Add((int)Math.Min(die, 6UL));
-            }
-        }
-
         return store.RecordGame(record, _game.DailyDay);
     }
 

@@ -1,4 +1,6 @@
+using System.Text.RegularExpressions;
 using Dicebox;
+using Dicebox.Engine.Hosting;
 using Dicebox.Scenes;
 using DiceboxTests.TestSupport;
 using DiceboxTests.Title;
@@ -49,5 +51,28 @@ public sealed class RecordingTests : IDisposable
             Assert.False(File.Exists(store.StatisticsPath));
             Assert.False(File.Exists(store.HistoryPath));
         }
+    }
+
+    [Fact]
+    public void Whole_Tumblegrid_games_played_on_the_page_are_kept_with_their_totals_and_cards()
+    {
+        using var host = new TestHost(GameWorld.Options(5));
+        var player = Autoplayers.Create("tumblegrid")!;
+        ((IFastAutoplayer)player).Fast = true;
+        var output = new StringWriter();
+
+        Assert.Equal(0, AutoplayRun.Run(host, player, 2, output));
+
+        host.World.MakeCurrent();
+        CStatsStore store = CStatsStore.For(host.World);
+        ulong[] printed = [.. Regex.Matches(output.ToString(), @"^game \d+ .*score ([\d,]+)", RegexOptions.Multiline)
+            .Select(m => ulong.Parse(m.Groups[1].Value.Replace(",", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture))];
+        Assert.Equal(2, printed.Length);
+        // Newest first in the history.
+        Assert.Equal(printed.Reverse(), store.History.m_Tumblegrid.Select(g => g.m_Total));
+        Assert.All(store.History.m_Tumblegrid, g => Assert.NotEmpty(g.m_Cards));
+        CTumblegridStats stats = store.Statistics.Tumblegrid(CTumblegrid.ShortGameRolls) is { m_Games: > 0 } shortGames ? shortGames : store.Statistics.Tumblegrid(CTumblegrid.LongGameRolls);
+        Assert.Equal(2, stats.m_Games);
+        Assert.Equal(store.History.m_Tumblegrid.Sum(g => g.m_Cards.Count), stats.m_Cards.Values.Sum());
     }
 }

@@ -103,7 +103,7 @@ public sealed class ResumeTests : IDisposable
             Assert.Equal(Util.ScoreText(totalAtQuit), game.Text("Total"));
             Assert.Equal(rollsAtQuit, game.Text("RollCount"));
             Assert.Equal(_booster, page.IsBoosterActive(CTumblegrid._Booster.MultiplyFinalDiceValuesX2));
-            Assert.Equal(page.Round.Purchases.Select(p => p.Name), page.m_BoughtCards);
+            Assert.Equal(page.Round.Purchases.Count, page.m_GameTally.m_CardsBought);
             if (!_afterPurchase)
             {
                 Buy(page);

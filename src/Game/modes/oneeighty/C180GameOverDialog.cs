@@ -90,7 +90,7 @@ public sealed class C180GameOverDialog : Behaviour
         }
 
         ShowSolution();
-        CGameRecord? kept = CGameRecording.OneEightyFinished(m_180Comp, a, BestPossible);
+        CGameRecord? kept = CGameRecording.OneEightyFinished(m_180Comp, BestPossible);
         ShowDaily(kept);
     }
 

@@ -184,7 +184,6 @@ public sealed partial class CCardManager : Behaviour
                 m_TumblegridComp.m_TotalAmountComp.DeductFromValue(card.m_CostSettings.CalculatedCost);
             }
 
-            m_TumblegridComp.m_BoughtCards.Add(card.m_Name);
             m_TumblegridComp.SaveResume();
             m_TumblegridComp.NoteCardBought(card.m_CardId, card.m_Name, card.m_CostSettings.CalculatedCost);
         }

@@ -103,11 +103,9 @@ public sealed partial class CTumblegrid
             cell.m_CalculatedValueAfterRoll = round.CellValues[i];
         }
 
-        // The statistics' card list and the summary's purchases come back; the summary's earlier rolls do not.
-        m_BoughtCards.Clear();
+        // The summary's purchases come back (the statistics read them from the round); the summary's earlier rolls do not.
         foreach (TumblegridPurchase purchase in round.Purchases)
         {
-            m_BoughtCards.Add(purchase.Name);
             NoteCardBought(purchase.Id, purchase.Name, purchase.Cost);
         }
 

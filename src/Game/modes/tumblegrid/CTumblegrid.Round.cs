@@ -292,7 +292,6 @@ public sealed partial class CTumblegrid
         ReadGameLength();
         PrepareRound().NewGame(SharedRandom.Range(0, int.MaxValue), m_MaxDiceRolls);
         ChooseDay();
-        m_BoughtCards.Clear();
         m_PendingContinue = CResumeStore.Current?.TakeContinue(CTitle._GameType.Tumblegrid);
         SyncFromRound();
         UpdateRollCountLabel();

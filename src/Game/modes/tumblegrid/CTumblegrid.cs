@@ -46,9 +46,6 @@ public sealed partial class CTumblegrid : CSingleton<CTumblegrid>, ITumblegridDi
     public int m_CurrentDiceRoll;
     public int m_BonusRolls;
     public int m_PurchaseCount;
-
-    /// <summary>The names of the cards bought this game, in order, for the statistics.</summary>
-    public List<string> m_BoughtCards = [];
     public int m_PurchaseMultiplier = MaxPurchaseMultiplier;
     public List<float> m_ShopValueMultipliers = [];
     public float m_DragStartTimer;

@@ -27,6 +27,9 @@ public static class HouseAdvertsBuilder
         (CTitle._GameType.RNG, "RNG", "mode_rng.png", "Dice as a random draw: pick how many, then roll."),
     ];
 
+    /// <summary>Wider than the game area of any window up to 32:9.</summary>
+    public const float BackingWidth = 7000f;
+
     public static readonly Vector2 OpenButtonSize = new(1100f, 260f);
     public static readonly Vector2 InterstitialOpenPosition = new(0f, -900f);
     public static readonly Vector2 BannerOpenSize = new(280f, 140f);
@@ -60,6 +63,9 @@ public static class HouseAdvertsBuilder
 
         /// <summary>The labels drawn straight on a table, by theme role.</summary>
         public Dictionary<ThemeBuilder._Role, List<CBaseGraphic>> Roles { get; } = [];
+
+        /// <summary>The plain backings, in the theme's table colour, that reach past the table to the window's sides.</summary>
+        public List<CBaseGraphic> Backings { get; } = [];
     }
 
     public static Parts Build(GameObject _pages, CAdsStandIn _network, CGenericClickList _clicks, IReadOnlyList<CGenericClickList?> _gameClickLists)
@@ -76,8 +82,9 @@ public static class HouseAdvertsBuilder
         var tables = new Dictionary<string, List<GameObject>>(StringComparer.Ordinal);
         var roles = new Dictionary<ThemeBuilder._Role, List<CBaseGraphic>>();
         GameObject banner = BuildBanner(_pages, house, _clicks, out CSprite bannerOpen);
-        GameObject interstitial = BuildInterstitial(_pages, house, _network, _clicks, _gameClickLists, tables, roles, out CSprite open, out CSprite close);
-        GameObject rewarded = BuildRewarded(_pages, _network, _clicks, _gameClickLists, tables, roles, out CRewardedShowcase showcase, out CBaseBitmapFont countdown,
+        var backings = new List<CBaseGraphic>();
+        GameObject interstitial = BuildInterstitial(_pages, house, _network, _clicks, _gameClickLists, tables, roles, backings, out CSprite open, out CSprite close);
+        GameObject rewarded = BuildRewarded(_pages, _network, _clicks, _gameClickLists, tables, roles, backings, out CRewardedShowcase showcase, out CBaseBitmapFont countdown,
             out CSprite rewardedClose, out GameObject doneHint);
 
         var parts = new Parts
@@ -103,6 +110,8 @@ public static class HouseAdvertsBuilder
         {
             parts.Roles[role] = list;
         }
+
+        parts.Backings.AddRange(backings);
 
         return parts;
     }
@@ -131,6 +140,11 @@ public static class HouseAdvertsBuilder
             {
                 theme.m_ColourItems.Add(new CThemeManager.CColour { m_Colour = strip, m_Graphics = [_strip] });
             }
+
+            if (Array.Find(ThemeBuilder.Looks, l => l.Name == theme.m_Name) is { } look)
+            {
+                theme.m_ColourItems.Add(new CThemeManager.CColour { m_Colour = look.Camera, m_Graphics = [.. _house.Backings] });
+            }
         }
     }
 
@@ -157,11 +171,11 @@ public static class HouseAdvertsBuilder
 
     private static GameObject BuildInterstitial(GameObject _pages, CHouseAdverts _house, CAdsStandIn _network, CGenericClickList _clicks,
         IReadOnlyList<CGenericClickList?> _gameClickLists, Dictionary<string, List<GameObject>> _tables, Dictionary<ThemeBuilder._Role, List<CBaseGraphic>> _roles,
-        out CSprite _open, out CSprite _close)
+        List<CBaseGraphic> _backings, out CSprite _open, out CSprite _close)
     {
         const float depth = AdsBuilder.PageDepth;
         GameObject page = AdvertKit.Page(InterstitialName, _pages.Transform);
-        Tables(page, depth, _tables);
+        Tables(page, depth, _tables, _backings);
         Role(_roles, ThemeBuilder._Role.Hint, PageKit.CentredLabel(InterstitialName + "Caption", PageKit.Body, InterstitialCaption, new Vector2(0f, 1350f),
             depth - 20f, PageKit.CaptionColour, page.Transform));
         CSprite icon = DrawKit.Sprite(InterstitialName + "Icon", Games[0].Icon, new Vector2(0f, 650f), depth - 20f, new Vector2(640f), _parent: page.Transform);
@@ -184,14 +198,15 @@ public static class HouseAdvertsBuilder
     }
 
     private static GameObject BuildRewarded(GameObject _pages, CAdsStandIn _network, CGenericClickList _clicks, IReadOnlyList<CGenericClickList?> _gameClickLists,
-        Dictionary<string, List<GameObject>> _tables, Dictionary<ThemeBuilder._Role, List<CBaseGraphic>> _roles, out CRewardedShowcase _showcase,
+        Dictionary<string, List<GameObject>> _tables, Dictionary<ThemeBuilder._Role, List<CBaseGraphic>> _roles, List<CBaseGraphic> _backings,
+        out CRewardedShowcase _showcase,
         out CBaseBitmapFont _countdown, out CSprite _close, out GameObject _doneHint)
     {
         const float depth = AdsBuilder.PageDepth;
         GameObject page = AdvertKit.Page(RewardedName, _pages.Transform);
-        Tables(page, depth, _tables);
+        Tables(page, depth, _tables, _backings);
         // A tap anywhere goes on once the reward is earned.
-        CSprite anywhere = DrawKit.Sprite(RewardedName + "Anywhere", "cell_hit.png", Vector2.Zero, depth - 5f, new Vector2(BootScene.DesignWidth, BootScene.DesignHeight),
+        CSprite anywhere = DrawKit.Sprite(RewardedName + "Anywhere", "cell_hit.png", Vector2.Zero, depth - 5f, new Vector2(BackingWidth, BootScene.DesignHeight),
             _parent: page.Transform);
         AdvertKit.ArmButton(anywhere, _clicks, Wire.Call(_network, nameof(CAdsStandIn.ContinueAdvert)));
 
@@ -243,9 +258,16 @@ public static class HouseAdvertsBuilder
         return page;
     }
 
-    /// <summary>One table per theme under a full page; the first theme's shows until a theme is applied.</summary>
-    private static void Tables(GameObject _page, float _depth, Dictionary<string, List<GameObject>> _tables)
+    /// <summary>
+    /// One table per theme under a full page (the first theme's shows until a theme is applied), on a backing of the
+    /// table's colour wide enough for any window, so a wide window shows no game page beside the advert.
+    /// </summary>
+    private static void Tables(GameObject _page, float _depth, Dictionary<string, List<GameObject>> _tables, List<CBaseGraphic> _backings)
     {
+        CSprite backing = DrawKit.Sprite(_page.Name + "Backing", "panel_dim.png", Vector2.Zero, _depth, new Vector2(BackingWidth, BootScene.DesignHeight),
+            _parent: _page.Transform);
+        backing.m_ColourAndMaterial.m_Colour = ThemeBuilder.Looks[0].Camera;
+        _backings.Add(backing);
         foreach (ThemeBuilder.CLook look in ThemeBuilder.Looks)
         {
             CSprite table = DrawKit.Sprite(_page.Name + "Table" + look.Name, look.Background, Vector2.Zero, _depth - 2f,

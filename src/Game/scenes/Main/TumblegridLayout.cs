@@ -17,14 +17,18 @@ public static class TumblegridLayout
     public const float PageShiftY = -700f;
 
     /// <summary>The right column's centre on the canvas.</summary>
-    public const float ColumnX = 2400f;
+    public const float ColumnX = 2250f;
 
     /// <summary>The offer's cards, on the page's larger scale, drawn this much larger again.</summary>
     public const float CardScale = 1.42f;
 
-    public static readonly Vector2[] CardPlaces = [new(ColumnX - 490f, 800f), new(ColumnX + 490f, 800f), new(ColumnX - 490f, -500f), new(ColumnX + 490f, -500f)];
+    public static readonly Vector2[] CardPlaces = [new(ColumnX - 490f, 544f), new(ColumnX + 490f, 544f), new(ColumnX - 490f, -738f), new(ColumnX + 490f, -738f)];
 
-    public static readonly Vector2 RollPlace = new(ColumnX, -1480f);
+    // Clear of the banner, which spans the bottom of the window.
+    public static readonly Vector2 RollPlace = new(ColumnX, -1540f);
+
+    /// <summary>ROLL is drawn a little smaller beside the offer, so both fit between the counters and the banner.</summary>
+    public const float RollScale = 0.85f;
 
     /// <summary>How far right of its place a card waits off screen, in page units.</summary>
     public const float CardHiddenOffset = 2600f;
@@ -63,6 +67,8 @@ public static class TumblegridLayout
             {
                 Vector2 at = wide ? ToPage(RollPlace) : new Vector2(rollHome.X, rollHome.Y);
                 roll.LocalPosition = new Vector3(at, rollHome.Z);
+                float rollScale = wide ? RollScale : 1f;
+                roll.LocalScale = new Vector3(rollScale, rollScale, 1f);
             }
 
             foreach (Card card in cards)
