@@ -59,13 +59,22 @@ public class DamagedAssetWindowTests(ITestOutputHelper output)
         Directory.CreateDirectory(to);
         foreach (string path in Directory.EnumerateFiles(from))
         {
-            // Captures and scripts that other window tests write and delete here meanwhile; the executable needs none.
-            if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
+            // Captures, scripts and their temporary files that other window tests write and delete here meanwhile;
+            // the executable needs none.
+            if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".txt", StringComparison.OrdinalIgnoreCase)
+                || path.EndsWith(".tmp", StringComparison.OrdinalIgnoreCase))
             {
                 continue;
             }
 
-            File.Copy(path, Path.Combine(to, Path.GetFileName(path)));
+            try
+            {
+                File.Copy(path, Path.Combine(to, Path.GetFileName(path)));
+            }
+            catch (FileNotFoundException)
+            {
+                // Another test's file, gone between the listing and the copy.
+            }
         }
 
         foreach (string directory in Directory.EnumerateDirectories(from))

@@ -23,10 +23,11 @@ public sealed class HouseAdvertTests : IDisposable
         game.Host.RunUntil(() => house.Banner.ActiveInHierarchy, 600, "the house banner");
         game.World.MakeCurrent();
         CTitle._GameType shown = house.House.BannerGame!.Value;
-        var entry = Array.Find(HouseAdvertsBuilder.Games, g => g.Game == shown);
-        Assert.Equal(entry.Name, Label(house.Banner, HouseAdvertsBuilder.BannerName + "Name"));
+        CHouseAdverts.CHouseGame entry = house.House.BannerEntry!;
+        Assert.Contains(HouseAdvertsBuilder.Games, g => g.Name == entry.m_Name && g.Icon == entry.m_Icon && g.Game == shown);
+        Assert.Equal(entry.m_Name, Label(house.Banner, HouseAdvertsBuilder.BannerName + "Name"));
         Assert.Equal(CHouseAdverts.RecordText(shown), Label(house.Banner, HouseAdvertsBuilder.BannerName + "Record"));
-        Assert.Equal(entry.Icon, Sprite(house.Banner, HouseAdvertsBuilder.BannerName + "Icon").m_Misc.m_Filename);
+        Assert.Equal(entry.m_Icon, Sprite(house.Banner, HouseAdvertsBuilder.BannerName + "Icon").m_Misc.m_Filename);
         Assert.Equal("Your best: 12,345", CHouseAdverts.RecordText(CTitle._GameType.Tumblegrid));
         Assert.DoesNotContain(game.World.FindObjectsOfType<CSprite>(includeInactive: true),
             s => s.m_Misc.m_Filename is "ad_test_banner.png" or "ad_test_interstitial.png" or "ad_test_rewarded.png");
@@ -151,6 +152,28 @@ public sealed class HouseAdvertTests : IDisposable
         game.World.MakeCurrent();
         Assert.Null(ads.Network.Showing);
         Assert.Null(house.House.PendingGame);
+    }
+
+    [Fact]
+    public void A_day_s_challenge_takes_its_turn_on_the_banner_and_its_open_plays_the_day_s_dice()
+    {
+        using var game = new TitleGame(m_Data.Path, _realAdverts: true);
+        HouseAdvertsBuilder.Parts house = House(game);
+        game.DismissWhatsNew();
+        game.Host.RunUntil(() => house.Banner.ActiveInHierarchy, 600, "the house banner");
+        game.World.MakeCurrent();
+        for (int i = 0; i < HouseAdvertsBuilder.Games.Length && house.House.BannerEntry!.m_Name != "TODAY'S 180"; i++)
+        {
+            house.House.PrepareBanner();
+        }
+
+        Assert.Equal("TODAY'S 180", Label(house.Banner, HouseAdvertsBuilder.BannerName + "Name"));
+        game.Wait(0.3f);
+        game.TapOn(HouseAdvertsBuilder.BannerName + "Open");
+        game.Host.RunUntil(() => game.Main.GameObject.ActiveSelf, 240, "the day's 180");
+        game.World.MakeCurrent();
+        Assert.Equal(CTitle._GameType.App180, game.Title.m_GameType);
+        Assert.NotNull(CDailyChallenge.DayOf(CTitle._GameType.App180));
     }
 
     [Fact]

@@ -28,6 +28,9 @@ public sealed class CHouseAdverts : Behaviour
         public string m_Icon = "";
         public string m_Line = "";
 
+        /// <summary>The name of the title's button that starts the game (a daily button for the day's challenge).</summary>
+        public string m_ButtonName = "";
+
         /// <summary>The title's button that starts the game.</summary>
         public CSprite? m_StartButton;
     }
@@ -60,6 +63,9 @@ public sealed class CHouseAdverts : Behaviour
 
     /// <summary>The game the banner shows now, or null before its first showing.</summary>
     public CTitle._GameType? BannerGame => m_BannerGame?.m_Game;
+
+    /// <summary>What the banner shows now (a game, or a day's challenge), or null before its first showing.</summary>
+    public CHouseGame? BannerEntry => m_BannerGame;
 
     /// <summary>The game the interstitial up now (or last) shows.</summary>
     public CTitle._GameType? InterstitialGame => m_InterstitialGame?.m_Game;

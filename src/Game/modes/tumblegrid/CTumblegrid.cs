@@ -82,7 +82,10 @@ public sealed partial class CTumblegrid : CSingleton<CTumblegrid>, ITumblegridDi
         get
         {
             int cells = Math.Max(1, m_DiceGroups.Count);
-            if (m_Round is null || m_Round.Cells != cells)
+            int cards = Exists(m_CardManagerComp) ? m_CardManagerComp.m_CardData.Count : 0;
+
+            // Made again while the scene is still being put together (cells or the catalogue arriving later).
+            if (m_Round is null || m_Round.Cells != cells || m_Round.Catalogue.Count != cards)
             {
                 IReadOnlyList<ITumblegridCard> catalogue = Exists(m_CardManagerComp) ? m_CardManagerComp.m_CardData : [];
                 int columns = m_VerticalGroups.Count > 0 ? m_VerticalGroups.Count : TumblegridRound.DefaultColumns;

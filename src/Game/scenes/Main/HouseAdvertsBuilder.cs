@@ -19,12 +19,18 @@ public static class HouseAdvertsBuilder
     public const string RewardedCaption = "Rewarded video";
     public const int ShowcaseDice = 5;
 
-    /// <summary>Each game as its adverts show it: name, icon (the title's tile) and a line about it.</summary>
-    public static readonly (CTitle._GameType Game, string Name, string Icon, string Line)[] Games =
+    /// <summary>
+    /// Each game as its adverts show it: name, icon (the title's tile), a line about it, and the title's button that
+    /// starts it; the day's challenges take their turn too, where the title has their buttons.
+    /// </summary>
+    public static readonly (CTitle._GameType Game, string Name, string Icon, string Line, string Button)[] Games =
     [
-        (CTitle._GameType.Tumblegrid, "TUMBLEGRID", "mode_tumblegrid.png", "Roll the grid, buy cards, chase the high score."),
-        (CTitle._GameType.App180, "180", "mode_180.png", "Three rolls from 180: how close to 0 can you get?"),
-        (CTitle._GameType.RNG, "RNG", "mode_rng.png", "Dice as a random draw: pick how many, then roll."),
+        (CTitle._GameType.Tumblegrid, "TUMBLEGRID", "mode_tumblegrid.png", "Roll the grid, buy cards, chase the high score.", "TumblegridButton"),
+        (CTitle._GameType.App180, "180", "mode_180.png", "Three rolls from 180: how close to 0 can you get?", "App180Button"),
+        (CTitle._GameType.RNG, "RNG", "mode_rng.png", "Dice as a random draw: pick how many, then roll.", "RNGButton"),
+        (CTitle._GameType.Tumblegrid, "TODAY'S TUMBLEGRID", "mode_tumblegrid.png", "Today's grid: the same draws for everyone.",
+            DailyButtonsBuilder.DailyTumblegridButton),
+        (CTitle._GameType.App180, "TODAY'S 180", "mode_180.png", "Today's nine dice: the same for everyone.", DailyButtonsBuilder.Daily180Button),
     ];
 
     /// <summary>Wider than the game area of any window up to 32:9.</summary>
@@ -74,9 +80,9 @@ public static class HouseAdvertsBuilder
         ArgumentNullException.ThrowIfNull(_network);
         CHouseAdverts house = _pages.AddComponent<CHouseAdverts>();
         house.m_Network = _network;
-        foreach ((CTitle._GameType game, string name, string icon, string line) in Games)
+        foreach ((CTitle._GameType game, string name, string icon, string line, string button) in Games)
         {
-            house.m_Games.Add(new CHouseAdverts.CHouseGame { m_Game = game, m_Name = name, m_Icon = icon, m_Line = line });
+            house.m_Games.Add(new CHouseAdverts.CHouseGame { m_Game = game, m_Name = name, m_Icon = icon, m_Line = line, m_ButtonName = button });
         }
 
         var tables = new Dictionary<string, List<GameObject>>(StringComparer.Ordinal);
@@ -304,9 +310,11 @@ public static class HouseAdvertsBuilder
         CSprite[] sprites = _title.GameObject.GetComponentsInChildren<CSprite>(true);
         foreach (CHouseAdverts.CHouseGame game in _house.House.m_Games)
         {
-            string name = game.m_Game + "Button";
-            game.m_StartButton = Array.Find(sprites, s => s.Name == name) ?? throw new InvalidOperationException("The title has no button " + name + ".");
+            game.m_StartButton = Array.Find(sprites, s => s.Name == game.m_ButtonName);
         }
+
+        // A game the title has no button for (a daily challenge of a scene without them) is not advertised.
+        _house.House.m_Games.RemoveAll(g => g.m_StartButton is null);
 
     }
 }

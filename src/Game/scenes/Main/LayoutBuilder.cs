@@ -24,6 +24,9 @@ public static class LayoutBuilder
     public const float TitleButtonPitch = 2150f;
     public const float TitleButtonsY = 100f;
 
+    /// <summary>The consent form's root, a page on a panel like a dialog.</summary>
+    public const string ConsentFormName = "ConsentForm";
+
     public static void Build(MainSceneParts _parts)
     {
         ArgumentNullException.ThrowIfNull(_parts);
@@ -40,6 +43,15 @@ public static class LayoutBuilder
         if (World.Current.Find(AdsBuilder.AdvertPagesName) is { } adverts)
         {
             ArrangeAdverts(adverts.Transform);
+        }
+
+        // The consent form stands alone at the top of the scene.
+        foreach (Transform top in World.Current.FindObjectsOfType<Transform>(includeInactive: true))
+        {
+            if (top.Parent is null && top.GameObject.Name == ConsentFormName)
+            {
+                ArrangeDialog(top.GameObject);
+            }
         }
 
         ArrangeDialog(_parts.Information.GameObject);
