@@ -4,6 +4,8 @@ namespace Dicebox;
 
 public sealed partial class CAdmob
 {
+    private bool m_RewardedLoadFailureReported;
+
     public override void ShowRewaredVideo()
     {
         if (!m_RewardedVideoDetails.m_Enabled)
@@ -74,10 +76,24 @@ public sealed partial class CAdmob
     {
         if (_ad is null || _error is not null)
         {
-            Debug.LogError("Rewarded ad failed to load an ad" + (_error is null ? "" : ": " + _error.Message));
+            // The countdown retries every few seconds: offline, or with a network that does not fill, the line
+            // would repeat all session long. It is said once (a warning: the game goes on without the video)
+            // until a load succeeds, and every time with --verbose.
+            string line = "Rewarded ad failed to load an ad" + (_error is null ? "" : ": " + _error.Message);
+            if (m_RewardedLoadFailureReported)
+            {
+                Debug.Log(line);
+            }
+            else
+            {
+                m_RewardedLoadFailureReported = true;
+                Debug.LogWarning(line);
+            }
+
             return;
         }
 
+        m_RewardedLoadFailureReported = false;
         m_RewardedVideo = _ad;
         _ad.FullScreenContentFailed += HandleRewardedShowFailed;
         _ad.Opened += HandleRewardedOpened;

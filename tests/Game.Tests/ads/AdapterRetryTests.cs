@@ -25,6 +25,25 @@ public class AdapterRetryTests
     }
 
     [Fact]
+    public void Rewarded_loads_that_keep_failing_are_one_warning_until_a_load_succeeds()
+    {
+        using var lab = new AdsLabRig(p => p.Ads.Network.m_FailRewardedLoads = true);
+        lab.StartAdverts();
+        lab.RunUntil(() => Failures(lab).Count >= 3, "three failed rewarded loads", 3600);
+        Assert.Equal(1, Failures(lab).Count(e => e.Level == LogLevel.Warning));
+        Assert.DoesNotContain(Failures(lab), e => e.Level == LogLevel.Error);
+
+        lab.Network.m_FailRewardedLoads = false;
+        lab.RunUntil(() => lab.Admob.m_RewardedVideo is not null, "a rewarded video to load", 3600);
+        lab.Network.m_FailRewardedLoads = true;
+        lab.Admob.m_RewardedVideo = null;
+        lab.RunUntil(() => Failures(lab).Count(e => e.Level == LogLevel.Warning) == 2, "the first failure after the success to be a warning again", 3600);
+    }
+
+    private static List<(LogLevel Level, string Text)> Failures(AdsLabRig _lab) =>
+        [.. _lab.Host.LogSink.Entries.Where(e => e.Text.Contains("Rewarded ad failed to load", StringComparison.Ordinal))];
+
+    [Fact]
     public void The_eleventh_banner_failure_in_a_row_switches_banners_off_and_a_twelfth_report_is_ignored()
     {
         using var lab = new AdsLabRig(p => p.Ads.Network.m_FailBannerLoads = true);

@@ -88,6 +88,8 @@ public class RewardedVideoTests
         Assert.Equal(5, probe.Calls.Count(c => c == "Take(failed)"));
         Assert.Equal(1, probe.Calls.Count(c => c == "Take(total)"));
         Assert.False(lab.Admob.m_RewardedVideoDetails.m_Enabled);
+        // The video buttons say so from now on.
+        Assert.False(CVideoButton.IsVideoReady());
 
         int rewardedRequests = RewardedRequests(lab);
         lab.Front.ShowRewardedVideo();

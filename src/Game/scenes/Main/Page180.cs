@@ -242,7 +242,7 @@ public static class Page180
         (dialog.m_SolutionResult1, dialog.m_SolutionResult2, dialog.m_SolutionResult3) = (results[0], results[1], results[2]);
         PageKit.Label("PathCaption", PageKit.Small, "OPERATORS, ROLL BY ROLL", new Vector2(0f, -480f), z, caption, dialogTransform);
         dialog.m_PathLabel = PageKit.Label("Path", PageKit.Body, "", new Vector2(0f, -610f), z, Color.White, dialogTransform);
-        dialog.m_DailyLabel = PageKit.CentredLabel("DailyResult", PageKit.Small, "", new Vector2(0f, -770f), z, PageKit.Gold, dialogTransform);
+        dialog.m_DailyLabel = PageKit.CentredLabel("DailyResult", PageKit.Small, "", new Vector2(0f, -745f), z, PageKit.Gold, dialogTransform);
 
         CSprite again = PageKit.Button("PlayAgainButton", "button_primary.png", "PLAY AGAIN", PlayAgainPosition, new Vector2(820f, 240f), z - 10f, dialogTransform,
             Wire.Call(dialog, nameof(C180GameOverDialog.FadeToNewGame)));
