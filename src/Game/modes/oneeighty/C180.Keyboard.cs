@@ -33,7 +33,9 @@ public sealed partial class C180
         else if (CDialogKeys.PageKeyDown(Key.Enter) || m_EnterKept)
         {
             // Enter while the dice still roll is kept (once) and pressed when they have landed.
-            m_EnterKept = Exists(m_DiceManagerComp) && (m_DiceManagerComp.m_IsRolling || m_DiceManagerComp.StillRolling());
+            // A kept press also waits out the button's pause after the last tap, which would refuse it.
+            m_EnterKept = Exists(m_DiceManagerComp) && (m_DiceManagerComp.m_IsRolling || m_DiceManagerComp.StillRolling())
+                || (m_EnterKept && ShownButton() is { } shown && CKeyPress.IsPaused(shown));
             if (!m_EnterKept)
             {
                 PressShownButton();
@@ -54,14 +56,20 @@ public sealed partial class C180
 
     private void PressShownButton()
     {
-        GameObject? shown = Exists(m_RollButton) && m_RollButton.ActiveInHierarchy ? m_RollButton
-            : Exists(m_ResetButton) && m_ResetButton.ActiveInHierarchy ? m_ResetButton
-            : null;
-        CSprite? button = Exists(shown) ? shown.GetComponent<CSprite>() : null;
+        CSprite? button = ShownButton();
         if (Exists(button))
         {
             button.ForceClick("");
         }
+    }
+
+    /// <summary>Whichever of the roll and result buttons is shown, or none.</summary>
+    private CSprite? ShownButton()
+    {
+        GameObject? shown = Exists(m_RollButton) && m_RollButton.ActiveInHierarchy ? m_RollButton
+            : Exists(m_ResetButton) && m_ResetButton.ActiveInHierarchy ? m_ResetButton
+            : null;
+        return Exists(shown) ? shown.GetComponent<CSprite>() : null;
     }
 
     /// <summary>Dice have been rolled (or are rolling) in this game and it has not ended: leaving would lose them.</summary>

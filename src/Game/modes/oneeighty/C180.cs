@@ -73,6 +73,8 @@ public sealed partial class C180 : Behaviour
     {
         if (Exists(m_DiceManagerComp) && m_DiceManagerComp.StillRolling())
         {
+            // A tap on ROLL while the dice tumble is kept (with a kept Enter, one at most) and rolls when they land.
+            m_EnterKept |= CKeyPress.IsNewTap();
             return;
         }
 
@@ -99,6 +101,9 @@ public sealed partial class C180 : Behaviour
                 m_DiceManagerComp.StartRoll(false);
                 ShowRoundDice();
             }
+
+            // A tap or key kept from the last tumble is used up by this roll.
+            m_EnterKept = false;
 
             SaveResume();
 

@@ -42,6 +42,8 @@ public sealed partial class CTumblegrid
             return;
         }
 
+        // A tap or key kept from the last tumble is used up by this roll.
+        m_SpaceKept = false;
         m_RollBreakdown.Clear();
         ShowRollStartCards();
         if (Exists(m_CardManagerComp))
@@ -62,6 +64,9 @@ public sealed partial class CTumblegrid
         if (Exists(root))
         {
             root.PassedRules = !(Exists(m_DiceManagerComp) && m_DiceManagerComp.StillRolling());
+
+            // A tap on ROLL while the dice tumble is kept (with a kept Space, one at most) and rolls when they land.
+            m_SpaceKept |= !root.PassedRules && CKeyPress.IsNewTap();
         }
     }
 

@@ -71,6 +71,7 @@ public static class PageRNG
         space.m_Button = roll;
         space.m_ClickList = clicks.GameObject;
         space.m_WaitForDice = manager;
+        roll.m_ButtonData.m_OnClick.Insert(0, Wire.Call(space, nameof(CKeyPress.KeepWhileRolling), "-"));
         CSprite clear = PageKit.Button("ClearButton", "button_secondary.png", "CLEAR", ClearButtonPosition, new Vector2(560f, 260f), ButtonDepth, page,
             Wire.Call(rng, nameof(CRNG.ResetAppData)), Wire.Call(chart, nameof(CDrawChart.ResetChart)));
         clicks.Add(roll.GameObject);

@@ -6,7 +6,8 @@ namespace Dicebox;
 /// <summary>
 /// Presses a button when a key goes down, as a tap would (its rules and pauses apply), while the button is shown
 /// and a tap on it would get through. A press while the dice named are still rolling is kept, one at most, and
-/// made when they land.
+/// made when they land; so is a tap on the button while they roll (<see cref="KeepWhileRolling"/>), sharing the one
+/// kept press.
 /// </summary>
 public sealed class CKeyPress : Behaviour
 {
@@ -38,6 +39,12 @@ public sealed class CKeyPress : Behaviour
             return;
         }
 
+        // A kept press waits out the button's pause after the last tap, which would refuse it.
+        if (m_Kept && !pressed && IsPaused(m_Button))
+        {
+            return;
+        }
+
         if (pressed || m_Kept)
         {
             m_Kept = false;
@@ -46,6 +53,35 @@ public sealed class CKeyPress : Behaviour
     }
 
     protected override void OnDisable() => m_Kept = false;
+
+    /// <summary>
+    /// The button's first click message: a tap while the dice roll (which the roll itself refuses) is kept and
+    /// made when they land, as a key press is; a click that does roll uses up what was kept (the text is not used).
+    /// </summary>
+    public void KeepWhileRolling(string _arguments)
+    {
+        if (!Exists(m_WaitForDice))
+        {
+            return;
+        }
+
+        // The dice refuse a roll while one still moves; otherwise this click rolls, and a kept press is used up by it.
+        m_Kept = m_WaitForDice.StillRolling() ? m_Kept || IsNewTap() : false;
+    }
+
+    /// <summary>The button refuses a press for a moment yet (just after a tap, or while held off).</summary>
+    public static bool IsPaused(CSprite _button) =>
+        _button.m_ButtonData.m_InternalClickTime > 0f || _button.m_ButtonData.m_DisableClickTimer > 0f;
+
+    /// <summary>
+    /// The click being handled is a tap going down (not its release, nor a press made by code): a refused tap of
+    /// this kind is worth keeping.
+    /// </summary>
+    public static bool IsNewTap()
+    {
+        CGame_Controller? controller = CGame_Controller.Instance;
+        return Exists(controller) && !controller.m_Released && controller.m_BaseTouch[0].m_PrevState == CGame_Controller._STATE.Pressing;
+    }
 
     /// <summary>
     /// Whether a tap would reach the list now: it is shown and switched on, and so is the game manager's main list
