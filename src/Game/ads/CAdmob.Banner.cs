@@ -119,8 +119,7 @@ public sealed partial class CAdmob
             GDPRConsent? consent = Consent;
             if (Exists(consent) && consent.m_SetNPAPrefStoreFlag)
             {
-                bool personalised = !Prefs.HasKey(Game.NpaKey) || Prefs.GetString(Game.NpaKey) == "0";
-                request.Extras["npa"] = personalised ? "0" : "1";
+                request.Extras["npa"] = Personalised() ? "0" : "1";
             }
 
             view.Load(request);

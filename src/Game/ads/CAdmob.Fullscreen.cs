@@ -119,7 +119,7 @@ public sealed partial class CAdmob
                 GDPRConsent? consent = Consent;
                 if (Exists(consent) && consent.m_SetNPAPrefStoreFlag)
                 {
-                    request.Extras["npa"] = npa == "0" ? "0" : "1";
+                    request.Extras["npa"] = Personalised() ? "0" : "1";
                 }
             }
 

@@ -70,19 +70,28 @@ public sealed partial class CAdmob : CBaseAdvert
     private static bool TestMode => Consent?.m_TestAdsEnabled == true;
 
     /// <summary>
-    /// A new ad request; while the stored flag says consent was not given (or holds anything but "0") it asks for
-    /// non-personalised adverts, whether or not the settings let the flag travel with requests.
+    /// A new ad request; until the player's consent is known, and while the stored flag says consent was not given
+    /// (or holds anything but "0"), it asks for non-personalised adverts, whether or not the settings let the flag
+    /// travel with requests.
     /// </summary>
     private static AdRequest NewRequest()
     {
         var request = new AdRequest();
-        if (Prefs.HasKey(Game.NpaKey) && Prefs.GetString(Game.NpaKey) != "0")
+        if (!Personalised())
         {
             request.Extras["npa"] = "1";
         }
 
         return request;
     }
+
+    /// <summary>
+    /// Whether adverts may be personalised: only once this session's consent flow has ended in consent, and not while
+    /// the stored flag asks otherwise. Adverts requested while a first-start form is still unanswered are never personalised.
+    /// </summary>
+    private static bool Personalised() =>
+        Consent is { ConsentOutcome: true }
+        && (!Prefs.HasKey(Game.NpaKey) || Prefs.GetString(Game.NpaKey) == "0");
 
     private IAdsSdk Sdk => m_AdsSdk ?? throw new InvalidOperationException("no advertising SDK is set on " + Name);
 

@@ -11,9 +11,13 @@ public sealed partial class GDPRConsent
     /// player's answer grants consent: the forcing settings (remote or built in) and the manual partner values can
     /// withhold it but never turn a refusal, or a failure passed on as one, into consent.
     /// </summary>
+    /// <summary>This session's answer: null until the consent flow has ended, then whether the player consented.</summary>
+    public bool? ConsentOutcome { get; private set; }
+
     public void SetConsent(bool _value)
     {
         bool value = _value;
+        ConsentOutcome = value;
         if (Status == ConsentStatus.NotRequired && AutoDisableConsentCodeIfNotNeeded)
         {
             AutoDisableConsentCode();

@@ -167,6 +167,29 @@ public class AdapterRetryTests
         Assert.All(fullscreen, r => Assert.Equal(_nonPersonalised, r.Contains("npa=1", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("0")]
+    public void Adverts_requested_while_the_first_start_form_is_unanswered_are_never_personalised(string? _storedEarlier)
+    {
+        using var lab = new AdsLabRig(p =>
+        {
+            p.Consent.ConsentSdk.m_RegulatedRegion = true;
+            p.Consent.Consent.m_SetNPAPrefStoreFlag = true;
+        });
+        if (_storedEarlier is not null)
+        {
+            Prefs.SetString(Game.NpaKey, _storedEarlier);
+        }
+
+        lab.StartAdverts();
+        lab.RunUntil(() => lab.Parts.Consent.FormPage.ActiveSelf, "the consent form");
+        lab.RunUntil(() => lab.Network.Requests.Count >= 3, "the first requests", 600);
+
+        Assert.Equal(0, lab.Count("[ SetConsent: "));
+        Assert.All(lab.Network.Requests, r => Assert.Contains("npa=1", r, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Without_an_app_open_unit_both_app_open_lists_fire_closed_first_and_the_interstitial_follows_half_a_second_later()
     {
