@@ -34,6 +34,7 @@ public static class TumblegridDialogPages
         public required CDiceDialog Dice { get; init; }
         public required CPauseDialog Pause { get; init; }
         public required CGameSummaryDialog Summary { get; init; }
+        public required CRollBreakdownPanel Breakdown { get; init; }
         public Dictionary<string, CSprite> Buttons { get; } = [];
     }
 
@@ -108,6 +109,7 @@ public static class TumblegridDialogPages
         ctx.Keys(pauseRoot, carryOn, leave);
 
         WirePage(_page, _help, _states);
+        CRollBreakdownPanel breakdown = TumblegridBreakdown.Build(_page, _clicks);
         if (_states is not null)
         {
             video.m_VideoMessages[GameOverVideo].m_OnMessages.Add(Wire.Call(_states, nameof(CGameManager.SetState), nameof(CGameManager._State.InGame)));
@@ -121,7 +123,7 @@ public static class TumblegridDialogPages
             fade.ScanChildrenAndPropagateArrays();
         }
 
-        var parts = new Parts { Video = video, GameOver = gameOver, Booster = booster, Card = card, Dice = dice, Pause = pause, Summary = summary };
+        var parts = new Parts { Video = video, GameOver = gameOver, Booster = booster, Card = card, Dice = dice, Pause = pause, Summary = summary, Breakdown = breakdown };
         foreach ((string name, CSprite button) in buttons)
         {
             parts.Buttons[name] = button;
