@@ -17,15 +17,18 @@ public sealed class CRecordCelebration : Behaviour
     public Transform? m_Banner;
     public Transform? m_Burst;
     public List<Transform> m_Sparks = [];
+    /// <summary>Stands still whatever the player's switch says; the switch itself is read each time the banner shows.</summary>
     public bool m_ReduceMotion;
     private float m_Time;
+    private bool m_Still;
 
     /// <summary>True while the animation still moves.</summary>
     public bool IsPlaying => m_Time < Duration;
 
     protected override void OnEnable()
     {
-        m_Time = m_ReduceMotion ? Duration : 0f;
+        m_Still = m_ReduceMotion || CMotion.Reduced;
+        m_Time = m_Still ? Duration : 0f;
         Apply(m_Time);
     }
 
@@ -62,9 +65,16 @@ public sealed class CRecordCelebration : Behaviour
                 continue;
             }
 
+            // Spent sparks (and every spark when the banner stands still) are put away: a sprite may reset its own scale.
+            bool flying = !m_Still && t < 1f;
+            if (spark.GameObject.ActiveSelf != flying)
+            {
+                spark.GameObject.SetActive(flying);
+            }
+
             float direction = (MathF.PI * 2f * i / m_Sparks.Count) + 0.3f;
             float reach = SparkDistance * (1f - ((1f - t) * (1f - t) * (1f - t)));
-            float size = m_ReduceMotion ? 0f : Math.Max(0f, 1f - t);
+            float size = m_Still ? 0f : Math.Max(0f, 1f - t);
             spark.LocalPosition = new Vector3(MathF.Cos(direction) * reach, MathF.Sin(direction) * reach * 0.3f, spark.LocalPosition.Z);
             spark.LocalScale = new Vector3(size, size, 1f);
         }
