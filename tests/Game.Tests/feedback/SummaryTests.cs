@@ -67,8 +67,10 @@ public sealed class SummaryTests
 
         CRecordCelebration celebration = summary.m_NewRecordObject!.GetComponent<CRecordCelebration>()!;
         Assert.True(celebration.GameObject.ActiveInHierarchy);
+        Assert.Contains(celebration.m_Sparks, spark => spark.GameObject.ActiveSelf);
         rig.Host.RunFor(CRecordCelebration.Duration);
         Assert.False(celebration.IsPlaying);
+        Assert.All(celebration.m_Sparks, spark => Assert.False(spark.GameObject.ActiveSelf));
         Assert.Equal(1f, celebration.m_Banner!.LocalScale.X, 3);
 
         rig.TapDialogButton(CGameSummaryDialog.DialogName + "/" + CGameSummaryDialog.PlayAgainText);
@@ -76,6 +78,25 @@ public sealed class SummaryTests
         Assert.Equal("0 / 25", rig.RollCountText);
         Assert.Equal(0, rig.Game.m_GameTally.m_RollsPlayed);
         Assert.Equal(0UL, rig.Total);
+    }
+
+    [Fact]
+    public void With_motion_reduced_a_new_records_banner_stands_still_at_once()
+    {
+        using var rig = new TumblegridRig();
+        rig.World.Prefs.SetString(CPrefKeys.ReduceMotion, CPrefKeys.SwitchOn);
+        while (rig.Game.CurrentDiceRoll < rig.Game.TotalRolls)
+        {
+            rig.Force(NoGroups);
+            rig.Roll();
+        }
+
+        OpenSummary(rig);
+        Assert.True(rig.Dialogs.Summary.NewRecord);
+        CRecordCelebration celebration = rig.Dialogs.Summary.m_NewRecordObject!.GetComponent<CRecordCelebration>()!;
+        Assert.False(celebration.IsPlaying);
+        Assert.Equal(1f, celebration.m_Banner!.LocalScale.X, 3);
+        Assert.All(celebration.m_Sparks, spark => Assert.False(spark.GameObject.ActiveSelf));
     }
 
     [Fact]

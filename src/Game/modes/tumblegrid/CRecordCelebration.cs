@@ -17,6 +17,7 @@ public sealed class CRecordCelebration : Behaviour
     public Transform? m_Banner;
     public Transform? m_Burst;
     public List<Transform> m_Sparks = [];
+    /// <summary>Stands still whatever the player's switch says; the switch itself is read each time the banner shows.</summary>
     public bool m_ReduceMotion;
     private float m_Time;
     private bool m_Still;
@@ -62,6 +63,13 @@ public sealed class CRecordCelebration : Behaviour
             if (!Exists(spark))
             {
                 continue;
+            }
+
+            // Spent sparks (and every spark when the banner stands still) are put away: a sprite may reset its own scale.
+            bool flying = !m_Still && t < 1f;
+            if (spark.GameObject.ActiveSelf != flying)
+            {
+                spark.GameObject.SetActive(flying);
             }
 
             float direction = (MathF.PI * 2f * i / m_Sparks.Count) + 0.3f;
