@@ -6,7 +6,7 @@ namespace Dicebox;
 
 /// <summary>
 /// A new record's banner: it pops up with a turning burst behind it while sparks fly out and shrink away. With
-/// motion reduced it stands still at once, the sparks hidden.
+/// motion reduced (here or by the player's switch) it stands still at once, the sparks hidden.
 /// </summary>
 public sealed class CRecordCelebration : Behaviour
 {
@@ -77,6 +77,13 @@ public sealed class CRecordCelebration : Behaviour
             float size = m_Still ? 0f : Math.Max(0f, 1f - t);
             spark.LocalPosition = new Vector3(MathF.Cos(direction) * reach, MathF.Sin(direction) * reach * 0.3f, spark.LocalPosition.Z);
             spark.LocalScale = new Vector3(size, size, 1f);
+
+            // A spark that has shrunk away is hidden as well: a sprite laid out again (a resize) takes back its full size.
+            bool shown = size > 0f;
+            if (spark.GameObject.ActiveSelf != shown)
+            {
+                spark.GameObject.SetActive(shown);
+            }
         }
     }
 

@@ -5,8 +5,9 @@ using static Dicebox.Engine.EngineObject;
 namespace Dicebox;
 
 /// <summary>
-/// A number that counts on screen from its old value to its new one along a curve, in about one second. The
-/// running total's counter is also the store of the total: <see cref="m_Value"/> is the player's score and money.
+/// A number that counts on screen from its old value to its new one along a curve, in about one second (a quarter
+/// of one with motion reduced). The running total's counter is also the store of the total: <see cref="m_Value"/>
+/// is the player's score and money.
 /// </summary>
 public sealed class CValueIncrementor : Behaviour
 {
@@ -107,7 +108,7 @@ public sealed class CValueIncrementor : Behaviour
             return;
         }
 
-        m_IncrementScoreTimer += Time.DeltaTime * m_Speed;
+        m_IncrementScoreTimer += Time.DeltaTime * m_Speed * (CMotion.Reduced ? CMotion.CountSpeedUp : 1f);
         if (m_IncrementScoreTimer >= 1f)
         {
             FinishCount();
