@@ -85,7 +85,7 @@ public sealed class PanelTests
         CRollBreakdownPanel panel = rig.Dialogs.Breakdown;
         Assert.True(panel.IsShown);
         Assert.Equal(CRollBreakdownPanel.EmptyText, Text(panel.m_NoteLabel));
-        Rect region = CLayout.For(rig.World).RightPanel;
+        Rect region = CLayout.For(rig.World).LeftPanel;
         Assert.InRange(panel.m_Panel!.Transform.Position.X, region.X, region.XMax);
         Assert.False(panel.m_CloseButton!.ActiveSelf);
 

@@ -48,20 +48,34 @@ public static class TumblegridBreakdown
         GameObject root = BuildPanel(panel, holder.Transform, _panelClicks);
         panel.m_Panel = root;
         BuildCounterButton(_page, panel);
-        LayoutKit.Arrange(holder, layout => Arrange(panel, root.Transform, layout));
+        var own = new Dictionary<CBaseBitmapFont, Vector3>();
+        LayoutKit.Arrange(holder, layout =>
+        {
+            Arrange(panel, root.Transform, layout);
+            LayoutKit.Readable(root, layout, own);
+        });
         root.SetActive(false);
         return panel;
     }
 
-    /// <summary>Beside the grid, scaled to the right-hand region, in landscape; low over the page in portrait.</summary>
+    /// <summary>
+    /// Beside the grid, filling the left-hand region (the offer and ROLL hold the right one), in landscape; low over
+    /// the page in portrait. The panel hangs under the page, which landscape may draw larger and lower, so the
+    /// region's world place is taken back into the page's own units (the page's arrangement runs this again after
+    /// it has moved the page).
+    /// </summary>
     private static void Arrange(CRollBreakdownPanel _panel, Transform _root, CLayout _layout)
     {
         Vector3 local = _root.LocalPosition;
         if (_layout.HasSidePanels)
         {
-            Rect region = _layout.RightPanel;
-            float scale = region.Width / Width;
-            _root.LocalPosition = new Vector3(region.X + (region.Width * 0.5f), LandscapeTop * _layout.Scale, local.Z);
+            Rect region = _layout.LeftPanel;
+            Transform? page = _root.Parent?.Parent;
+            float pageScale = page?.LossyScale.X is > 0f and var s ? s : 1f;
+            var world = new Vector3(region.X + (region.Width * 0.5f), LandscapeTop * _layout.Scale, 0f);
+            Vector3 at = page?.InverseTransformPoint(world) ?? world;
+            float scale = region.Width / Width / pageScale;
+            _root.LocalPosition = new Vector3(at.X, at.Y, local.Z);
             _root.LocalScale = new Vector3(scale, scale, 1f);
         }
         else

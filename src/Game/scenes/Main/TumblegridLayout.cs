@@ -75,6 +75,9 @@ public static class TumblegridLayout
             {
                 card.Arrange(wide);
             }
+
+            // The breakdown places itself in window units through the page, so it follows the page's new place.
+            LayoutBuilder.Find<Transform>(page, "RollBreakdown")?.GameObject.GetComponent<CArrangement>()?.Arrange();
         });
     }
 
