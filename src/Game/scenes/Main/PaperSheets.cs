@@ -51,6 +51,17 @@ public static class PaperSheets
             }
         }
 
+        // A switch's glass track is pale on the dark backgrounds and would vanish on a light sheet: a theme with a
+        // sheet draws it in its own caption ink.
+        foreach (CSprite track in sprites.Where(s => s.m_Misc.m_Filename == WidgetKit.ToggleTrackImage))
+        {
+            Color own = track.m_ColourAndMaterial.m_Colour;
+            foreach ((CThemeManager.CTheme theme, ThemeBuilder.CLook look) in _manager.m_Themes.Zip(ThemeBuilder.Looks))
+            {
+                theme.m_ColourItems.Add(new CThemeManager.CColour { m_Colour = look.Sheet is null ? own : look.SheetMuted, m_Graphics = [track] });
+            }
+        }
+
         var fades = new HashSet<CFadeGraphicsArray>();
         foreach (CSprite panel in sprites.Where(s => DarkArt.Contains(s.m_Misc.m_Filename) && s.m_Misc.m_SetAsActualSize))
         {
