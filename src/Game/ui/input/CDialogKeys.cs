@@ -43,6 +43,7 @@ public sealed class CDialogKeys : Behaviour
     private CSprite? m_Pending;
     private CSprite? m_RingOn;
     private bool m_CloseKept;
+    private bool m_WasClosing;
 
     /// <summary>The button the ring is on, or none.</summary>
     public CSprite? Focused => m_Focus >= 0 && m_Focus < m_Buttons.Count ? m_Buttons[m_Focus] : null;
@@ -99,6 +100,7 @@ public sealed class CDialogKeys : Behaviour
         open.Remove(this);
         open.Add(this);
         m_OpenedFrame = world.FrameCount;
+        m_WasClosing = false;
         m_HoldTimer = m_HoldTime;
         m_Pending = null;
         m_Focus = m_PrimaryButton is null ? -1 : m_Buttons.IndexOf(m_PrimaryButton);
@@ -126,6 +128,7 @@ public sealed class CDialogKeys : Behaviour
 
     protected override void Update()
     {
+        KeepTapWhileClosing();
         if (m_CloseKept && Ready())
         {
             m_CloseKept = false;
@@ -162,6 +165,22 @@ public sealed class CDialogKeys : Behaviour
                 press.ForceClick("");
             }
         }
+    }
+
+    /// <summary>
+    /// A tap made while the dialog fades out reaches nothing (the page under it takes taps once it has gone): the
+    /// controller keeps it and makes it then. The tap that closed the dialog, on the frame its fade began, is not one.
+    /// </summary>
+    private void KeepTapWhileClosing()
+    {
+        bool closing = Closing();
+        if (closing && m_WasClosing && CGame_Controller.Instance is { } controller
+            && controller.m_BaseTouch[0].m_PrevState == CGame_Controller._STATE.Pressing)
+        {
+            controller.KeepTap(controller.m_BaseTouch[0].m_vPosition);
+        }
+
+        m_WasClosing = closing;
     }
 
     private void ReadKeys()

@@ -27,7 +27,13 @@ public sealed partial class CGame_Controller : Behaviour
     public CTouch? m_Touch;
     public bool m_Released;
 
+    /// <summary>Seconds a kept tap waits for the game's taps to come back before it is dropped.</summary>
+    public const float KeptTapLifetime = 1f;
+
     private Action<CTouch, int, int>? m_PressingHandler;
+    private Vector2 m_KeptTap;
+    private float m_KeptTapTimer;
+    private bool m_KeptTapDown;
     private Action<CTouch, Vector2, int, int>? m_PressingWithDirectionHandler;
     private Action<CTouch, int>? m_ReleasedHandler;
 
@@ -128,6 +134,21 @@ public sealed partial class CGame_Controller : Behaviour
         }
     }
 
+    /// <summary>
+    /// Keeps a tap made where nothing could take it yet (a dialog fading out over the page): it is made again at the
+    /// same point, press then release, as soon as the game's taps are back, or dropped after
+    /// <see cref="KeptTapLifetime"/>. One is kept; a later one replaces it.
+    /// </summary>
+    public void KeepTap(Vector2 _pixel)
+    {
+        m_KeptTap = _pixel;
+        m_KeptTapTimer = KeptTapLifetime;
+        m_KeptTapDown = false;
+    }
+
+    /// <summary>A kept tap is waiting to be made.</summary>
+    public bool HasKeptTap => m_KeptTapTimer > 0f || m_KeptTapDown;
+
     /// <summary>Exactly "0" stops reading input; anything else resumes it.</summary>
     public void Enable(string _arguments) => m_InputEnabled = !string.Equals(_arguments, "0", StringComparison.Ordinal);
 
@@ -173,8 +194,41 @@ public sealed partial class CGame_Controller : Behaviour
         m_TouchError = false;
         m_pMouseInput?.ReadInput(this);
         m_pTouchInput?.ReadInput(this, m_pMouseInput is null ? 0 : 1);
+        ReplayKeptTap();
 
         FrameStep();
+    }
+
+    /// <summary>The kept tap's press once taps are back (and the player is not pressing), its release on the next frame.</summary>
+    private void ReplayKeptTap()
+    {
+        CTouch slot = m_BaseTouch[0];
+        if (m_KeptTapDown)
+        {
+            m_KeptTapDown = false;
+            if (slot.m_State == _STATE.Swiping)
+            {
+                Released(slot, 1);
+            }
+
+            return;
+        }
+
+        if (m_KeptTapTimer <= 0f)
+        {
+            return;
+        }
+
+        m_KeptTapTimer -= Time.DeltaTime;
+        bool paused = Game.Instance is { } root && root.m_ClickSettings.m_DisableClickTimer > 0f;
+        if (slot.IsPressed || slot.m_State == _STATE.Released || paused || !CKeyPress.TakesTaps(null))
+        {
+            return;
+        }
+
+        m_KeptTapTimer = 0f;
+        m_KeptTapDown = true;
+        Pressing(slot, (int)m_KeptTap.X, (int)m_KeptTap.Y);
     }
 
     private void FrameStep()
