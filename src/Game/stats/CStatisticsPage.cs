@@ -151,7 +151,7 @@ public sealed class CStatisticsPage : Behaviour
         }
 
         OpenSummary = games[index];
-        SetText(m_SummaryLabel, CStatisticsText.Summary(OpenSummary));
+        Util.ShowText(m_SummaryLabel, CStatisticsText.Summary(OpenSummary));
         SetActive(m_SummaryPanel, true);
         SetActive(m_History, false);
         SetActive(m_VariantRow, false);
@@ -272,7 +272,7 @@ public sealed class CStatisticsPage : Behaviour
     private void ShowFigures(string _variant, IReadOnlyList<(string Caption, string Value)> _lines, string _note, string _chartTitle,
         IReadOnlyList<(string Label, double Value, double Expected)> _bars)
     {
-        SetText(m_VariantLabel, _variant);
+        Util.ShowText(m_VariantLabel, _variant);
         for (int i = 0; i < m_LineCaptions.Count; i++)
         {
             bool used = i < _lines.Count;
@@ -280,12 +280,12 @@ public sealed class CStatisticsPage : Behaviour
             SetActive(i < m_LineValues.Count ? m_LineValues[i]?.GameObject : null, used);
             if (used)
             {
-                SetText(m_LineCaptions[i], _lines[i].Caption);
-                SetText(i < m_LineValues.Count ? m_LineValues[i] : null, _lines[i].Value);
+                Util.ShowText(m_LineCaptions[i], _lines[i].Caption);
+                Util.ShowText(i < m_LineValues.Count ? m_LineValues[i] : null, _lines[i].Value);
             }
         }
 
-        SetText(m_NoteLabel, _note);
+        Util.ShowText(m_NoteLabel, _note);
         if (Exists(m_NoteLabel))
         {
             // The note stands under the last line shown, not where a full set of lines would end.
@@ -298,7 +298,7 @@ public sealed class CStatisticsPage : Behaviour
             }
         }
 
-        SetText(m_ChartTitle, _chartTitle);
+        Util.ShowText(m_ChartTitle, _chartTitle);
         ShowBars(_bars);
     }
 
@@ -321,15 +321,15 @@ public sealed class CStatisticsPage : Behaviour
             bool used = i < count;
             float x = left + ((i + 0.5f) * slot);
             double value = used ? _bars[i].Value : 0;
-            Place(m_Bars[i], used && value > 0, new Vector2(x, m_PlotOrigin.Y), new Vector2(slot * 0.7f, Height(value, top)), _fromBottom: true);
+            Util.PlaceBar(m_Bars[i], used && value > 0, new Vector2(x, m_PlotOrigin.Y), new Vector2(slot * 0.7f, Height(value, top)), _fromBottom: true);
             double expected = used ? _bars[i].Expected : -1;
-            Place(i < m_Marks.Count ? m_Marks[i] : null, expected >= 0, new Vector2(x, m_PlotOrigin.Y + Height(expected, top)), new Vector2(slot * 0.9f, 14f), _fromBottom: false);
+            Util.PlaceBar(i < m_Marks.Count ? m_Marks[i] : null, expected >= 0, new Vector2(x, m_PlotOrigin.Y + Height(expected, top)), new Vector2(slot * 0.9f, 14f), _fromBottom: false);
             CBaseBitmapFont? label = i < m_BarLabels.Count ? m_BarLabels[i] : null;
             bool labelled = used && (i % every == 0 || i == count - 1);
             SetActive(label?.GameObject, labelled);
             if (labelled && Exists(label))
             {
-                SetText(label, _bars[i].Label);
+                Util.ShowText(label, _bars[i].Label);
                 Vector3 at = label.Transform.LocalPosition;
                 label.Transform.LocalPosition = new Vector3(x, at.Y, at.Z);
             }
@@ -338,7 +338,7 @@ public sealed class CStatisticsPage : Behaviour
 
     private void ShowHistory(CGameHistory _history)
     {
-        SetText(m_VariantLabel, m_HistoryMode == CTitle._GameType.Tumblegrid ? "TUMBLEGRID" : "180");
+        Util.ShowText(m_VariantLabel, m_HistoryMode == CTitle._GameType.Tumblegrid ? "TUMBLEGRID" : "180");
         List<CGameRecord> games = _history.Of(m_HistoryMode);
         int pages = HistoryPages();
         m_HistoryPage = Math.Clamp(m_HistoryPage, 0, Math.Max(0, pages - 1));
@@ -349,12 +349,12 @@ public sealed class CStatisticsPage : Behaviour
             SetActive(m_HistoryButtons[row], used);
             if (used)
             {
-                SetText(row < m_HistoryLabels.Count ? m_HistoryLabels[row] : null, CStatisticsText.HistoryRow(games[index]));
+                Util.ShowText(row < m_HistoryLabels.Count ? m_HistoryLabels[row] : null, CStatisticsText.HistoryRow(games[index]));
             }
         }
 
         SetActive(m_HistoryEmptyLabel?.GameObject, games.Count == 0);
-        SetText(m_HistoryPageLabel, games.Count == 0 ? "" : "PAGE " + (m_HistoryPage + 1) + " OF " + pages + "   (" + games.Count + " GAMES)");
+        Util.ShowText(m_HistoryPageLabel, games.Count == 0 ? "" : "PAGE " + (m_HistoryPage + 1) + " OF " + pages + "   (" + games.Count + " GAMES)");
     }
 
     private List<CGameRecord> Games() => CStatsStore.Current?.History.Of(m_HistoryMode) ?? [];
@@ -362,35 +362,6 @@ public sealed class CStatisticsPage : Behaviour
     private int HistoryPages() => (Games().Count + HistoryRows - 1) / HistoryRows;
 
     private float Height(double _value, double _top) => _top <= 0 || _value <= 0 ? 0f : (float)(_value / _top * m_PlotSize.Y);
-
-    private static void Place(CVectorShapes? _shape, bool _shown, Vector2 _at, Vector2 _size, bool _fromBottom)
-    {
-        if (!Exists(_shape))
-        {
-            return;
-        }
-
-        SetActive(_shape.GameObject, _shown);
-        if (!_shown)
-        {
-            return;
-        }
-
-        Vector3 position = _shape.Transform.LocalPosition;
-        _shape.Transform.LocalPosition = new Vector3(_at.X, _fromBottom ? _at.Y + (_size.Y * 0.5f) : _at.Y, position.Z);
-        if (_shape.m_Size != _size)
-        {
-            _shape.SetRadius(_size);
-        }
-    }
-
-    private static void SetText(CBaseBitmapFont? _label, string _text)
-    {
-        if (Exists(_label) && _label.m_Settings.m_UnmodifiedText != _text)
-        {
-            _label.SetText(_text);
-        }
-    }
 
     private static void SetActive(GameObject? _object, bool _active)
     {

@@ -270,16 +270,9 @@ public sealed class CHouseAdverts : Behaviour
             _creative.m_Icon.UpdateResource(_game.m_Icon);
         }
 
-        SetText(_creative.m_Name, _game.m_Name);
-        SetText(_creative.m_Line, _game.m_Line);
-        SetText(_creative.m_Record, RecordText(_game.m_Game));
+        Util.ShowText(_creative.m_Name, _game.m_Name);
+        Util.ShowText(_creative.m_Line, _game.m_Line);
+        Util.ShowText(_creative.m_Record, RecordText(_game.m_Game));
     }
 
-    private static void SetText(CBaseBitmapFont? _label, string _text)
-    {
-        if (Exists(_label) && _label.m_Settings.m_UnmodifiedText != _text)
-        {
-            _label.SetText(_text);
-        }
-    }
 }

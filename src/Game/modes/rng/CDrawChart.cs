@@ -91,19 +91,19 @@ public sealed class CDrawChart : Behaviour
             bool used = i < bars;
             float x = m_PlotOrigin.X + ((i + 0.5f) * slot);
             long count = used ? m_Counts[dice][lowest + i] : 0;
-            Place(Bar(i), used && count > 0, new Vector2(x, m_PlotOrigin.Y), new Vector2(slot * m_BarShare, Height(count, top)), _fromBottom: true);
+            Util.PlaceBar(Bar(i), used && count > 0, new Vector2(x, m_PlotOrigin.Y), new Vector2(slot * m_BarShare, Height(count, top)), _fromBottom: true);
             float expectedHeight = used ? Height(Expected(dice, lowest + i, draws), top) : 0f;
-            Place(Mark(i), used, new Vector2(x, m_PlotOrigin.Y + expectedHeight), new Vector2(slot * 0.9f, m_MarkHeight), _fromBottom: false);
+            Util.PlaceBar(Mark(i), used, new Vector2(x, m_PlotOrigin.Y + expectedHeight), new Vector2(slot * 0.9f, m_MarkHeight), _fromBottom: false);
         }
 
         if (dice != m_ShownDice)
         {
             m_ShownDice = dice;
-            SetText(m_LowestSumLabel, dice == 0 ? "" : lowest.ToString(CultureInfo.InvariantCulture));
-            SetText(m_HighestSumLabel, dice == 0 ? "" : (CDiceDistribution.Faces * dice).ToString(CultureInfo.InvariantCulture));
+            Util.ShowText(m_LowestSumLabel, dice == 0 ? "" : lowest.ToString(CultureInfo.InvariantCulture));
+            Util.ShowText(m_HighestSumLabel, dice == 0 ? "" : (CDiceDistribution.Faces * dice).ToString(CultureInfo.InvariantCulture));
         }
 
-        SetText(m_TitleLabel, string.Create(CultureInfo.InvariantCulture, $"SUMS OF {dice} {(dice == 1 ? "DIE" : "DICE")}: {draws} {(draws == 1 ? "DRAW" : "DRAWS")}"));
+        Util.ShowText(m_TitleLabel, string.Create(CultureInfo.InvariantCulture, $"SUMS OF {dice} {(dice == 1 ? "DIE" : "DICE")}: {draws} {(draws == 1 ? "DRAW" : "DRAWS")}"));
     }
 
     /// <summary>The count the distribution expects after the draws; before any draw, the probability itself, so the shape shows.</summary>
@@ -134,40 +134,6 @@ public sealed class CDrawChart : Behaviour
     private CVectorShapes? Bar(int _index) => _index < m_Bars.Count ? m_Bars[_index] : null;
 
     private CVectorShapes? Mark(int _index) => _index < m_ExpectedMarks.Count ? m_ExpectedMarks[_index] : null;
-
-    private static void Place(CVectorShapes? _shape, bool _shown, Vector2 _at, Vector2 _size, bool _fromBottom)
-    {
-        if (!Exists(_shape))
-        {
-            return;
-        }
-
-        if (_shape.GameObject.ActiveSelf != _shown)
-        {
-            _shape.GameObject.SetActive(_shown);
-        }
-
-        if (!_shown)
-        {
-            return;
-        }
-
-        // In the chart's own frame, so the chart can be moved and scaled as a whole.
-        Vector3 position = _shape.Transform.LocalPosition;
-        _shape.Transform.LocalPosition = new Vector3(_at.X, _fromBottom ? _at.Y + (_size.Y * 0.5f) : _at.Y, position.Z);
-        if (_shape.m_Size != _size)
-        {
-            _shape.SetRadius(_size);
-        }
-    }
-
-    private static void SetText(CBaseBitmapFont? _label, string _text)
-    {
-        if (Exists(_label) && _label.m_Settings.m_UnmodifiedText != _text)
-        {
-            _label.SetText(_text);
-        }
-    }
 
     private static long[][] BuildCounts()
     {

@@ -235,8 +235,8 @@ public sealed class CRollBreakdownPanel : Behaviour
         bool any = _roll.m_Complete;
         if (any)
         {
-            SetText(m_TitleLabel, "ROLL " + _roll.m_Roll.ToString(CultureInfo.InvariantCulture));
-            SetText(m_BonusLabel, "GROUP BONUS x" + _roll.m_PurchaseMultiplier.ToString(CultureInfo.InvariantCulture));
+            Util.ShowText(m_TitleLabel, "ROLL " + _roll.m_Roll.ToString(CultureInfo.InvariantCulture));
+            Util.ShowText(m_BonusLabel, "GROUP BONUS x" + _roll.m_PurchaseMultiplier.ToString(CultureInfo.InvariantCulture));
             next = Fill(next, _RowKind.Faces, 0, FacesText, Util.ScoreText(_roll.FacePoints), -1);
             int cards = _roll.m_Cards.Count;
             for (int i = 0; i < cards && i < MaxCardRows + (cards == MaxCardRows + 1 ? 1 : 0); i++)
@@ -279,12 +279,12 @@ public sealed class CRollBreakdownPanel : Behaviour
                 next = Fill(next, _RowKind.Booster, 0, BoosterText, "x" + _roll.m_BoosterMultiplier.ToString(CultureInfo.InvariantCulture), -1);
             }
 
-            SetText(m_TotalLabel, Util.ScoreText(_roll.m_Total));
+            Util.ShowText(m_TotalLabel, Util.ScoreText(_roll.m_Total));
         }
         else
         {
-            SetText(m_TitleLabel, "");
-            SetText(m_BonusLabel, "");
+            Util.ShowText(m_TitleLabel, "");
+            Util.ShowText(m_BonusLabel, "");
         }
 
         for (int i = next; i < m_Rows.Count; i++)
@@ -302,7 +302,7 @@ public sealed class CRollBreakdownPanel : Behaviour
         if (Exists(m_NoteLabel))
         {
             m_NoteLabel.GameObject.SetActive(!any);
-            SetText(m_NoteLabel, Exists(m_TumblegridComp) && m_TumblegridComp.CurrentDiceRoll > 0 ? RollingText : EmptyText);
+            Util.ShowText(m_NoteLabel, Exists(m_TumblegridComp) && m_TumblegridComp.CurrentDiceRoll > 0 ? RollingText : EmptyText);
         }
 
         m_LitRow = -2;
@@ -340,8 +340,8 @@ public sealed class CRollBreakdownPanel : Behaviour
             row.m_Root.Transform.LocalPosition = new Vector3(0f, row.m_LocalY, row.m_Root.Transform.LocalPosition.Z);
         }
 
-        SetText(row.m_Label, _label);
-        SetText(row.m_Value, _value);
+        Util.ShowText(row.m_Label, _label);
+        Util.ShowText(row.m_Value, _value);
         if (Exists(row.m_Swatch))
         {
             bool run = _faceId >= 0 && _faceId < m_FaceColours.Count;
@@ -479,14 +479,6 @@ public sealed class CRollBreakdownPanel : Behaviour
         outline.Transform.Position = new Vector3(at.X, at.Y, m_HighlightDepth);
         outline.GameObject.SetActive(true);
         outline.SetColour(_colour, 1f);
-    }
-
-    private static void SetText(CBaseBitmapFont? _label, string _text)
-    {
-        if (Exists(_label) && _label.m_Settings.m_UnmodifiedText != _text)
-        {
-            _label.SetText(_text);
-        }
     }
 
     private static void SetActive(GameObject? _object, bool _active)

@@ -132,4 +132,43 @@ public static partial class Util
             Log(null, "[ Sprite: no atlas image named '" + _filename + "' ( " + (Exists(_context) ? _context.Name : "no object") + " ) ]", _context, Logging._LogType.Error);
         }
     }
+
+    /// <summary>Sets a label's text only when it changes, so a label refreshed every frame builds no mesh at rest.</summary>
+    public static void ShowText(CBaseBitmapFont? _label, string _text)
+    {
+        if (Exists(_label) && _label.m_Settings.m_UnmodifiedText != _text)
+        {
+            _label.SetText(_text);
+        }
+    }
+
+    /// <summary>
+    /// Shows or hides a chart's bar or mark and puts it at a point of the chart's own frame (a bar standing on it
+    /// when <paramref name="_fromBottom"/>), resizing it only when its size changed.
+    /// </summary>
+    public static void PlaceBar(CVectorShapes? _shape, bool _shown, Vector2 _at, Vector2 _size, bool _fromBottom)
+    {
+        if (!Exists(_shape))
+        {
+            return;
+        }
+
+        if (_shape.GameObject.ActiveSelf != _shown)
+        {
+            _shape.GameObject.SetActive(_shown);
+        }
+
+        if (!_shown)
+        {
+            return;
+        }
+
+        // In the chart's own frame, so a chart can be moved and scaled as a whole.
+        Vector3 position = _shape.Transform.LocalPosition;
+        _shape.Transform.LocalPosition = new Vector3(_at.X, _fromBottom ? _at.Y + (_size.Y * 0.5f) : _at.Y, position.Z);
+        if (_shape.m_Size != _size)
+        {
+            _shape.SetRadius(_size);
+        }
+    }
 }
