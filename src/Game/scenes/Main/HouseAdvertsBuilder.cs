@@ -171,6 +171,13 @@ public static class HouseAdvertsBuilder
         _open.m_Misc.m_SliceCornerSize = 48f;
         _open.m_ButtonData.m_OnBlocker = true;
         PageKit.CentredLabel(BannerName + "OpenCaption", PageKit.Body, OpenCaption, BannerOpenPosition, depth - 15f, PageKit.Ink, _open.Transform);
+        // A long record line shrinks to stay clear of OPEN rather than run under it.
+        foreach (CBaseBitmapFont label in new[] { name, record })
+        {
+            label.m_Settings.m_ScaleToFit = true;
+            label.m_Settings.m_MaxWordWrapWidth = BannerOpenPosition.X - (BannerOpenSize.X * 0.5f) - 40f + 435f;
+        }
+
         _house.m_Banner = new CHouseAdverts.CCreative { m_Page = banner, m_Icon = icon, m_Name = name, m_Record = record };
         return banner;
     }
