@@ -11,7 +11,7 @@ namespace Dicebox.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IPlayHost, IDisposable
 {
-    public const float FrameSeconds = 1f / 60f;
+    public float FrameSeconds { get; } = 1f / 60f;
 
     private Vector2 _pointer;
     private bool _pressed;
@@ -54,47 +54,6 @@ public sealed class HeadlessHost : IPlayHost, IDisposable
         FramesRun++;
     }
 
-    public void RunFrames(int frames)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(frames);
-        for (int i = 0; i < frames; i++)
-        {
-            Step();
-        }
-    }
-
-    public void RunFor(float seconds)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(seconds);
-        RunFrames((int)Math.Ceiling((seconds / FrameSeconds) - 1e-4));
-    }
-
-    public int RunUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
-    {
-        ArgumentNullException.ThrowIfNull(condition);
-        for (int frame = 0; frame <= maxFrames; frame++)
-        {
-            World.MakeCurrent();
-            if (condition())
-            {
-                return frame;
-            }
-
-            if (frame < maxFrames)
-            {
-                Step();
-            }
-        }
-
-        throw new TimeoutException($"Gave up after {maxFrames} frames waiting for {what ?? "the condition"}.");
-    }
-
-    public void TapAt(Vector3 world)
-    {
-        Press(world);
-        Release();
-    }
-
     public void Press(Vector3 world)
     {
         _pointer = ToScreen(world);
@@ -112,14 +71,6 @@ public sealed class HeadlessHost : IPlayHost, IDisposable
     {
         _pressed = false;
         FeedPointerAndStep();
-    }
-
-    public void PressKey(Key key)
-    {
-        World.Input.FeedKey(key, true);
-        Step();
-        World.Input.FeedKey(key, false);
-        Step();
     }
 
     public void Dispose() => World.Dispose();

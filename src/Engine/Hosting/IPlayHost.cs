@@ -10,19 +10,11 @@ public interface IPlayHost
 {
     World World { get; }
 
+    /// <summary>The game time one <see cref="Step"/> covers.</summary>
+    float FrameSeconds { get; }
+
     /// <summary>One frame: the world is stepped and drawn.</summary>
     void Step();
-
-    void RunFrames(int frames);
-
-    /// <summary>Runs as many frames as cover <paramref name="seconds"/>.</summary>
-    void RunFor(float seconds);
-
-    /// <summary>Steps until <paramref name="condition"/> holds (checked before each frame) and returns the frames run; throws after <paramref name="maxFrames"/>.</summary>
-    int RunUntil(Func<bool> condition, int maxFrames = 600, string? what = null);
-
-    /// <summary>Press, one frame, release, one frame, at a world point.</summary>
-    void TapAt(Vector3 world);
 
     /// <summary>Moves the pointer to the world point, presses and steps one frame.</summary>
     void Press(Vector3 world);
@@ -32,7 +24,4 @@ public interface IPlayHost
 
     /// <summary>Releases the pointer where it is and steps one frame.</summary>
     void Release();
-
-    /// <summary>Key down, one frame, key up, one frame.</summary>
-    void PressKey(Key key);
 }

@@ -87,53 +87,6 @@ public sealed class TestHost : IPlayHost, IDisposable
         LastFrame = World.BuildRenderFrame();
     }
 
-    public void RunFrames(int frames)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(frames);
-        for (int i = 0; i < frames; i++)
-        {
-            Step();
-        }
-    }
-
-    /// <summary>Runs as many frames as cover <paramref name="seconds"/> of real time.</summary>
-    public void RunFor(float seconds)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(seconds);
-        RunFrames((int)Math.Ceiling((seconds / FrameSeconds) - 1e-4));
-    }
-
-    /// <summary>Steps until <paramref name="condition"/> holds (checked before each frame) and returns the frames run; throws after <paramref name="maxFrames"/>.</summary>
-    public int RunUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
-    {
-        ArgumentNullException.ThrowIfNull(condition);
-        for (int frame = 0; frame < maxFrames; frame++)
-        {
-            World.MakeCurrent();
-            if (condition())
-            {
-                return frame;
-            }
-
-            Step();
-        }
-
-        World.MakeCurrent();
-        if (condition())
-        {
-            return maxFrames;
-        }
-
-        throw new TimeoutException($"Gave up after {maxFrames} frames waiting for {what ?? "the condition"}.");
-    }
-
-    /// <summary>Press, one frame, release, one frame, at a world point.</summary>
-    public void TapAt(Vector3 world)
-    {
-        Press(world);
-        Release();
-    }
-
     public void TapAtScreen(Vector2 pixels)
     {
         PressScreen(pixels);
@@ -193,12 +146,6 @@ public sealed class TestHost : IPlayHost, IDisposable
     {
         World.Input.FeedKey(key, false);
         Step();
-    }
-
-    public void PressKey(Key key)
-    {
-        KeyDown(key);
-        KeyUp(key);
     }
 
     public void SetFocus(bool focused) => World.SetFocus(focused);

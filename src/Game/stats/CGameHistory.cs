@@ -48,16 +48,7 @@ public sealed class CGameHistory
     public static CGameHistory Parse(byte[] _bytes)
     {
         using JsonDocument document = JsonDocument.Parse(_bytes);
-        JsonElement root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("version", out JsonElement version) || version.ValueKind != JsonValueKind.Number)
-        {
-            throw new FormatException("not a history file");
-        }
-
-        if (version.GetInt32() != FormatVersion)
-        {
-            throw new FormatException("unknown format version " + version.GetRawText());
-        }
+        JsonElement root = CStatistics.VersionedRoot(document, "history", FormatVersion);
 
         var history = new CGameHistory();
         ReadList(root, "tumblegrid", CTitle._GameType.Tumblegrid, history.m_Tumblegrid);

@@ -127,16 +127,7 @@ public sealed class CStatistics
     public static CStatistics Parse(byte[] _bytes)
     {
         using JsonDocument document = JsonDocument.Parse(_bytes);
-        JsonElement root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("version", out JsonElement version) || version.ValueKind != JsonValueKind.Number)
-        {
-            throw new FormatException("not a statistics file");
-        }
-
-        if (version.GetInt32() != FormatVersion)
-        {
-            throw new FormatException("unknown format version " + version.GetRawText());
-        }
+        JsonElement root = VersionedRoot(document, "statistics", FormatVersion);
 
         var stats = new CStatistics();
         foreach (JsonElement e in Array(root, "tumblegrid"))
@@ -244,6 +235,23 @@ public sealed class CStatistics
         }
 
         return value;
+    }
+
+    /// <summary>The file's object, once it says it is of <paramref name="_version"/>; anything else is refused naming <paramref name="_what"/>.</summary>
+    internal static JsonElement VersionedRoot(JsonDocument _document, string _what, int _version)
+    {
+        JsonElement root = _document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("version", out JsonElement version) || version.ValueKind != JsonValueKind.Number)
+        {
+            throw new FormatException("not a " + _what + " file");
+        }
+
+        if (version.GetInt32() != _version)
+        {
+            throw new FormatException("unknown format version " + version.GetRawText());
+        }
+
+        return root;
     }
 
     internal static JsonElement.ArrayEnumerator Array(JsonElement _e, string _name) =>

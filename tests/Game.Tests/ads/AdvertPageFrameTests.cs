@@ -1,4 +1,5 @@
 using Dicebox;
+using Dicebox.Engine;
 
 namespace DiceboxTests.Ads;
 

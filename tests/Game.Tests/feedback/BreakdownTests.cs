@@ -1,4 +1,5 @@
 using Dicebox;
+using Dicebox.Engine;
 using DiceboxTests.Tumblegrid;
 using CardId = Dicebox.CCardManager._CardId;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dicebox;
+using Dicebox.Engine;
 using Dicebox.Scenes;
 
 namespace DiceboxTests.Input;

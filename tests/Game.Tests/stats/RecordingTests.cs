@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Dicebox;
+using Dicebox.Engine;
 using Dicebox.Engine.Hosting;
 using Dicebox.Scenes;
 using DiceboxTests.TestSupport;

@@ -1,4 +1,5 @@
 using Dicebox;
+using Dicebox.Engine;
 using Dicebox.Scenes;
 using DiceboxTests.Title;
 

@@ -1,3 +1,4 @@
+using Dicebox.Engine;
 using DiceboxTests.TestSupport;
 
 namespace DiceboxTests.Title;

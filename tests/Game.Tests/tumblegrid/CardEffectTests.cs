@@ -1,4 +1,5 @@
 using Dicebox;
+using Dicebox.Engine;
 using CardId = Dicebox.CCardManager._CardId;
 
 namespace DiceboxTests.Tumblegrid;
