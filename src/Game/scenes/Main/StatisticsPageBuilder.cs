@@ -57,7 +57,11 @@ public static class StatisticsPageBuilder
             var at = new Vector2((i - 1.5f) * 490f, 1400f);
             CSprite tab = PageKit.TextButton("StatsTab" + TabCaptions[i], "button_secondary.png", TabCaptions[i], at, z, new Vector2(470f, 170f), header.Transform, clicks,
                 Wire.Call(page, nameof(CStatisticsPage.ShowTab), ((CStatisticsPage._Tab)i).ToString()));
-            page.m_TabCaptions.Add(tab.Transform.GetChild(0).GameObject.GetComponent<CBaseBitmapFont>());
+            CBaseBitmapFont caption = tab.Transform.GetChild(0).GameObject.GetComponent<CBaseBitmapFont>()!;
+            // TUMBLEGRID is wider than its tab: it shrinks to sit inside the button's rounded ends.
+            caption.m_Settings.m_ScaleToFit = true;
+            caption.m_Settings.m_MaxWordWrapWidth = 410f;
+            page.m_TabCaptions.Add(caption);
         }
 
         GameObject variant = PageKit.Node("StatsVariantRow", header.Transform);

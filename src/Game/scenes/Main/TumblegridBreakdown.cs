@@ -16,7 +16,8 @@ public static class TumblegridBreakdown
     public const float RowHeight = 84f;
     public const float HeaderHeight = 210f;
     public const float Height = HeaderHeight + (RowCount * RowHeight) + 170f;
-    public const float PortraitTop = -575f;
+    // Low over the page, its foot clear of the banner strip at the bottom of the window.
+    public const float PortraitTop = -300f;
     public const float PanelDepth = -900f;
     public const float LandscapeTop = 1500f;
     public const string OpenHint = "TAP FOR DETAILS";
